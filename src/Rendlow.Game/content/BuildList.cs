@@ -1,0 +1,27 @@
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Content;
+
+/// <summary>The game's scenes by build index, and the templates reachable by name.</summary>
+public static class BuildList
+{
+    public const int Menu = 0;
+    public const int Sandbox = 1;
+    public const int CustomMap = 2;
+    public const int MapEditor = 3;
+
+    public static SceneList CreateScenes() => new SceneList()
+        .Add("Menu", static _ => { })
+        .Add("Sandbox", static _ => { })
+        .Add("CustomMap", static _ => { })
+        .Add("MapEditor", static _ => { });
+
+    public static TemplateRegistry CreateTemplates() => new();
+
+    public static EngineOptions CreateOptions(int? seed = null) => new()
+    {
+        Scenes = CreateScenes(),
+        Templates = CreateTemplates(),
+        Seed = seed,
+    };
+}

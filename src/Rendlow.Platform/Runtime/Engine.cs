@@ -1,0 +1,172 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Rendlow.Platform;
+
+public sealed class EngineOptions
+{
+    public SceneList Scenes { get; init; } = new();
+
+    public TemplateRegistry Templates { get; init; } = new();
+
+    /// <summary>Seed of the random source; null for a time-based one.</summary>
+    public int? Seed { get; init; }
+}
+
+/// <summary>
+/// The frame loop and everything one running game owns. A window host and a headless host both call
+/// <see cref="Frame"/>; it runs input, fixed steps, updates, routines, late updates, drawing and the
+/// end of the frame in that order.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic]
+    private static Engine? current;
+
+    private float fixedAccumulator;
+    private int? pendingLoad;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Build = options.Scenes;
+        Templates = options.Templates;
+        Random = options.Seed is int seed ? new RandomSource(seed) : new RandomSource();
+        Scheduler = new Scheduler(this);
+        current = this;
+        ActiveScene = new Scene(this, "", -1);
+    }
+
+    /// <summary>The engine running on this thread.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
+
+    public static bool TryGetCurrent([NotNullWhen(true)] out Engine? engine)
+    {
+        engine = current;
+        return engine is not null;
+    }
+
+    public Clock Clock { get; } = new();
+
+    public DevLog Log { get; } = new();
+
+    public RandomSource Random { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public SceneList Build { get; }
+
+    public TemplateRegistry Templates { get; }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Steps with no fixed update yet, carried to the next frame.</summary>
+    public float FixedAccumulator => fixedAccumulator;
+
+    /// <summary>Makes this engine the current one of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds; <paramref name="draw"/> is the view's turn.</summary>
+    public void Frame(float realDeltaTime, Action? draw = null)
+    {
+        current = this;
+        Clock.BeginFrame(realDeltaTime);
+        Scene scene = ActiveScene;
+
+        RunFixedSteps(scene);
+
+        scene.RunStarts();
+        scene.RunTicks();
+        Scheduler.ResumeFrame();
+        foreach (ISceneSystem s in scene.Systems.ToArray()) s.AfterTick(Clock.FrameDeltaTime);
+        scene.RunLateTicks();
+
+        draw?.Invoke();
+
+        Scheduler.ResumeEndOfFrame();
+        foreach (ISceneSystem s in scene.Systems.ToArray()) s.EndOfFrame();
+        scene.ProcessDestroyQueue();
+        scene.Compact();
+        if (pendingLoad is int index)
+        {
+            pendingLoad = null;
+            LoadSceneNow(index);
+        }
+    }
+
+    private void RunFixedSteps(Scene scene)
+    {
+        float step = Clock.FixedDeltaTime;
+        fixedAccumulator += Clock.FrameDeltaTime;
+        while (fixedAccumulator >= step - 1e-6f)
+        {
+            fixedAccumulator -= step;
+            Clock.FixedTime += step;
+            Clock.InFixedStep = true;
+            try
+            {
+                scene.RunFixedSteps();
+                foreach (ISceneSystem s in scene.Systems.ToArray()) s.AfterFixedUpdate(step);
+                Scheduler.ResumeFixed();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+        if (fixedAccumulator < 0) fixedAccumulator = 0;
+    }
+
+    internal void RequestLoad(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Build.Count)
+        {
+            Log.Error($"No scene with build index {buildIndex}.");
+            return;
+        }
+        pendingLoad = buildIndex;
+    }
+
+    internal void RequestLoad(string name)
+    {
+        int index = Build.IndexOf(name);
+        if (index < 0) Log.Error($"No scene named '{name}' in the build list.");
+        else pendingLoad = index;
+    }
+
+    /// <summary>Replaces the active scene at once (start-up, tests); in play use <see cref="Scenes.Load(int)"/>.</summary>
+    public Scene LoadSceneNow(int buildIndex)
+    {
+        current = this;
+        List<GameObject> kept = ActiveScene.Unload();
+        var scene = new Scene(this, Build.NameOf(buildIndex), buildIndex);
+        ActiveScene = scene;
+        foreach (GameObject go in kept) scene.Adopt(go);
+        scene.SuspendWake();
+        try
+        {
+            Build.BuilderOf(buildIndex)(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{scene.Name}' failed: {e}");
+        }
+        finally
+        {
+            scene.ResumeWake();
+        }
+        return scene;
+    }
+
+    public Scene LoadSceneNow(string name)
+    {
+        int index = Build.IndexOf(name);
+        if (index < 0) throw new ArgumentException($"No scene named '{name}' in the build list.", nameof(name));
+        return LoadSceneNow(index);
+    }
+
+    public void Dispose()
+    {
+        ActiveScene.Unload();
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Collections;
+
+namespace Rendlow.Platform;
+
+/// <summary>Runs timed routines: resumes each at the frame moment its wait asks for.</summary>
+public sealed class Scheduler
+{
+    private const double TimeEpsilon = 1e-6;
+    private readonly Engine engine;
+    private List<Routine> frameWaiters = [];
+    private List<Routine> frameSpare = [];
+    private List<Routine> endOfFrameWaiters = [];
+    private List<Routine> endOfFrameSpare = [];
+    private List<Routine> fixedWaiters = [];
+    private List<Routine> fixedSpare = [];
+
+    internal Scheduler(Engine engine) => this.engine = engine;
+
+    /// <summary>Routines waiting at any moment (for tests and diagnostics).</summary>
+    public int WaitingCount => frameWaiters.Count + endOfFrameWaiters.Count + fixedWaiters.Count;
+
+    internal Routine? Start(Component owner, string? name, IEnumerator body)
+    {
+        if (!owner.Exists() || !owner.GameObject.ActiveInHierarchy)
+        {
+            engine.Log.Warning($"Routine '{name ?? body.GetType().Name}' not started: '{owner.GameObject?.Name}' is inactive or destroyed.");
+            return null;
+        }
+        var r = new Routine(owner, name, body);
+        owner.routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void ResumeFrame()
+    {
+        (List<Routine> now, frameWaiters) = (frameWaiters, frameSpare);
+        frameSpare = now;
+        Clock clock = engine.Clock;
+        foreach (Routine r in now)
+        {
+            if (!r.IsRunning) continue;
+            if (!OwnerAlive(r)) { r.Stop(); continue; }
+            if (IsReady(r, clock)) Advance(r);
+            else frameWaiters.Add(r);
+        }
+        now.Clear();
+    }
+
+    internal void ResumeEndOfFrame() => ResumeAll(ref endOfFrameWaiters, ref endOfFrameSpare);
+
+    internal void ResumeFixed() => ResumeAll(ref fixedWaiters, ref fixedSpare);
+
+    private void ResumeAll(ref List<Routine> waiters, ref List<Routine> spare)
+    {
+        (List<Routine> now, waiters) = (waiters, spare);
+        spare = now;
+        foreach (Routine r in now)
+        {
+            if (!r.IsRunning) continue;
+            if (!OwnerAlive(r)) { r.Stop(); continue; }
+            Advance(r);
+        }
+        now.Clear();
+    }
+
+    private static bool OwnerAlive(Routine r) => !r.Owner.IsDestroyed && r.Owner.GameObject.ActiveInHierarchy;
+
+    private bool IsReady(Routine r, Clock clock)
+    {
+        switch (r.waitKind)
+        {
+            case RoutineWaitKind.Frame:
+                return clock.FrameCount >= r.readyFrame;
+            case RoutineWaitKind.Seconds:
+                return clock.FrameCount >= r.readyFrame && clock.GameTime >= r.resumeAt - TimeEpsilon;
+            case RoutineWaitKind.RealSeconds:
+                return clock.FrameCount >= r.readyFrame && clock.UnscaledTime >= r.resumeAt - TimeEpsilon;
+            case RoutineWaitKind.Routine:
+                return r.awaited is null || !r.awaited.IsRunning;
+            case RoutineWaitKind.Condition:
+                if (clock.FrameCount < r.readyFrame) return false;
+                try
+                {
+                    return r.condition!.Done();
+                }
+                catch (Exception e)
+                {
+                    Fail(r, "its wait condition", e);
+                    return false;
+                }
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>Runs a routine up to its next wait, and files it under that wait.</summary>
+    private void Advance(Routine r)
+    {
+        Clock clock = engine.Clock;
+        while (r.IsRunning)
+        {
+            IEnumerator top = r.stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Fail(r, "a step", e);
+                return;
+            }
+            if (!r.IsRunning) return;
+            if (!moved)
+            {
+                r.stack.Pop();
+                if (r.stack.Count == 0) { r.Stop(); return; }
+                continue;
+            }
+            r.readyFrame = clock.FrameCount + 1;
+            switch (top.Current)
+            {
+                case null:
+                case Wait.FrameWait:
+                    r.waitKind = RoutineWaitKind.Frame;
+                    frameWaiters.Add(r);
+                    return;
+                case Wait.SecondsWait s:
+                    if (!float.IsFinite(s.SecondsToWait))
+                    {
+                        engine.Log.Error($"Routine '{RoutineName(r)}' on '{r.Owner.GameObject.Name}' asked to wait {s.SecondsToWait} s; it ends here.");
+                        r.Stop();
+                        return;
+                    }
+                    if (s.SecondsToWait <= 0)
+                    {
+                        r.waitKind = RoutineWaitKind.Frame;
+                    }
+                    else
+                    {
+                        r.waitKind = s.Real ? RoutineWaitKind.RealSeconds : RoutineWaitKind.Seconds;
+                        r.resumeAt = (s.Real ? clock.UnscaledTime : clock.GameTime) + s.SecondsToWait;
+                    }
+                    frameWaiters.Add(r);
+                    return;
+                case Wait.ConditionWait c:
+                    r.waitKind = RoutineWaitKind.Condition;
+                    r.condition = c;
+                    frameWaiters.Add(r);
+                    return;
+                case Wait.EndOfFrameWait:
+                    r.waitKind = RoutineWaitKind.EndOfFrame;
+                    endOfFrameWaiters.Add(r);
+                    return;
+                case Wait.FixedStepWait:
+                    r.waitKind = RoutineWaitKind.FixedStep;
+                    fixedWaiters.Add(r);
+                    return;
+                case IEnumerator nested:
+                    r.stack.Push(nested);
+                    continue;
+                case Routine other:
+                    if (!other.IsRunning) continue;
+                    r.waitKind = RoutineWaitKind.Routine;
+                    r.awaited = other;
+                    frameWaiters.Add(r);
+                    return;
+                default:
+                    r.waitKind = RoutineWaitKind.Frame;
+                    frameWaiters.Add(r);
+                    return;
+            }
+        }
+    }
+
+    private void Fail(Routine r, string where, Exception e)
+    {
+        engine.Log.Error($"Routine '{RoutineName(r)}' of {r.Owner.GetType().Name} on '{r.Owner.GameObject.Name}' failed in {where} and ends: {e}");
+        r.Stop();
+    }
+
+    private static string RoutineName(Routine r) => r.Name ?? (r.stack.Count > 0 ? r.stack.Peek().GetType().Name : "routine");
+}

@@ -1,0 +1,42 @@
+namespace Rendlow.Platform;
+
+/// <summary>What a timed routine yields to wait. Yielding null waits for the next frame;
+/// yielding another routine's body or handle waits for it to finish.</summary>
+public abstract class Wait
+{
+    private Wait() { }
+
+    /// <summary>Seconds of game time (stops while the time scale is 0).</summary>
+    public static Wait Seconds(float seconds) => new SecondsWait(seconds, false);
+
+    /// <summary>Seconds of real time, unaffected by the time scale.</summary>
+    public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, true);
+
+    public static readonly Wait NextFrame = new FrameWait();
+
+    public static readonly Wait EndOfFrame = new EndOfFrameWait();
+
+    /// <summary>Resumes after the next physics step.</summary>
+    public static readonly Wait FixedStep = new FixedStepWait();
+
+    public static Wait Until(Func<bool> condition) => new ConditionWait(condition, true);
+
+    public static Wait While(Func<bool> condition) => new ConditionWait(condition, false);
+
+    internal sealed class SecondsWait(float seconds, bool real) : Wait
+    {
+        public float SecondsToWait { get; } = seconds;
+        public bool Real { get; } = real;
+    }
+
+    internal sealed class FrameWait : Wait;
+
+    internal sealed class EndOfFrameWait : Wait;
+
+    internal sealed class FixedStepWait : Wait;
+
+    internal sealed class ConditionWait(Func<bool> condition, bool until) : Wait
+    {
+        public bool Done() => condition() == until;
+    }
+}
