@@ -72,6 +72,8 @@ public sealed class Engine : IDisposable
         Clock.BeginFrame(realDeltaTime);
         Scene scene = ActiveScene;
 
+        // Components start before their first step of any kind, fixed or frame.
+        scene.RunStarts();
         RunFixedSteps(scene);
 
         scene.RunStarts();

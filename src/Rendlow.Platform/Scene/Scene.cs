@@ -262,7 +262,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             Component c = fixedSteppers[i];
-            if (c.isOn) SafeCall(c, static x => x.FixedStep(), "fixed step");
+            if (c.isOn && c.started) SafeCall(c, static x => x.FixedStep(), "fixed step");
         }
     }
 
