@@ -17,6 +17,7 @@ public sealed class Scene
     private readonly List<(SceneThing thing, double at)> destroyQueue = [];
     private readonly List<ISceneSystem> systems = [];
     private readonly Dictionary<Type, List<Component>> byType = [];
+    private readonly Dictionary<Type, List<Component>[]> assignableCache = [];
     private int wakeSuspension;
     private int destroyedSinceCompact;
 
@@ -86,7 +87,11 @@ public sealed class Scene
     {
         allComponents.Add(c);
         Type t = c.GetType();
-        if (!byType.TryGetValue(t, out List<Component>? list)) byType[t] = list = [];
+        if (!byType.TryGetValue(t, out List<Component>? list))
+        {
+            byType[t] = list = [];
+            assignableCache.Clear(); // a new concrete type may match earlier queries
+        }
         list.Add(c);
         HookTable hooks = HookTable.For(t);
         if (hooks.FixedStep) fixedSteppers.Add(c);
@@ -159,13 +164,18 @@ public sealed class Scene
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (KeyValuePair<Type, List<Component>> kv in byType)
-        {
-            if (!typeof(T).IsAssignableFrom(kv.Key)) continue;
-            foreach (Component c in kv.Value)
+        foreach (List<Component> group in ListsOf(typeof(T)))
+            foreach (Component c in group)
                 if (!c.IsDestroyed && (includeInactive || c.isOn)) list.Add((T)(object)c);
-        }
         return list;
+    }
+
+    private List<Component>[] ListsOf(Type wanted)
+    {
+        if (assignableCache.TryGetValue(wanted, out List<Component>[]? lists)) return lists;
+        lists = byType.Where(kv => wanted.IsAssignableFrom(kv.Key)).Select(kv => kv.Value).ToArray();
+        assignableCache[wanted] = lists;
+        return lists;
     }
 
     /// <summary>The first active component of the type, in creation order.</summary>
