@@ -32,6 +32,7 @@ public sealed class Engine : IDisposable
         Templates = options.Templates;
         Random = options.Seed is int seed ? new RandomSource(seed) : new RandomSource();
         Scheduler = new Scheduler(this);
+        Input = new InputSystem(Log);
         current = this;
         ActiveScene = new Scene(this, "", -1);
     }
@@ -53,6 +54,8 @@ public sealed class Engine : IDisposable
 
     public Scheduler Scheduler { get; }
 
+    public InputSystem Input { get; }
+
     public SceneList Build { get; }
 
     public TemplateRegistry Templates { get; }
@@ -70,6 +73,7 @@ public sealed class Engine : IDisposable
     {
         current = this;
         Clock.BeginFrame(realDeltaTime);
+        Input.BeginFrame(Clock.UnscaledDeltaTime);
         Scene scene = ActiveScene;
 
         // Components start before their first step of any kind, fixed or frame.

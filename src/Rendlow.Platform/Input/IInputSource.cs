@@ -1,0 +1,8 @@
+namespace Rendlow.Platform;
+
+/// <summary>A device (or a script) the input system reads once at the start of every frame.</summary>
+public interface IInputSource
+{
+    /// <summary>Writes what is held now, and the motion since the last read, into a cleared <paramref name="state"/>.</summary>
+    void Read(InputState state);
+}

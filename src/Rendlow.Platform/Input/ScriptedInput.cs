@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Rendlow.Platform;
+
+/// <summary>
+/// An input source driven by calls instead of devices, for tests and command scripts. Keys and
+/// buttons stay held until released; a tap is held for exactly one read, so went-down and released
+/// are each seen once. Axes set here stay until changed; mouse motion and scroll count for one read.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly HashSet<KeyCode> held = [];
+    private readonly HashSet<KeyCode> releaseAfterRead = [];
+    private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    private readonly HashSet<GamepadButton> padButtons = [];
+    private Vector2 mouseDelta;
+    private float scroll;
+
+    public Vector2 MousePosition { get; set; }
+
+    public bool GamepadConnected { get; set; }
+
+    public Vector2 LeftStick { get; set; }
+
+    public Vector2 RightStick { get; set; }
+
+    public void Press(KeyCode key)
+    {
+        held.Add(key);
+        releaseAfterRead.Remove(key);
+    }
+
+    public void Release(KeyCode key)
+    {
+        held.Remove(key);
+        releaseAfterRead.Remove(key);
+    }
+
+    public void Tap(KeyCode key)
+    {
+        held.Add(key);
+        releaseAfterRead.Add(key);
+    }
+
+    public void PressButton(int button) => Press(MouseKey(button));
+
+    public void ReleaseButton(int button) => Release(MouseKey(button));
+
+    public void TapButton(int button) => Tap(MouseKey(button));
+
+    /// <summary>Holds an axis at <paramref name="value"/> until set again; 0 clears it.</summary>
+    public void SetAxis(string name, float value)
+    {
+        if (!InputSystem.Axes.Contains(name)) throw new ArgumentException($"No axis named '{name}'.", nameof(name));
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "An axis value must be finite.");
+        if (value == 0) axes.Remove(name);
+        else axes[name] = value;
+    }
+
+    /// <summary>Moves the mouse by a number of pixels (y down), reported in the next read.</summary>
+    public void MoveMouse(float dx, float dy) => mouseDelta += new Vector2(dx, dy);
+
+    /// <summary>Turns the wheel by a number of notches, reported in the next read.</summary>
+    public void Scroll(float notches) => scroll += notches;
+
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        if (down) padButtons.Add(button);
+        else padButtons.Remove(button);
+    }
+
+    public void Read(InputState state)
+    {
+        state.Keys.UnionWith(held);
+        foreach (KeyCode key in releaseAfterRead) held.Remove(key);
+        releaseAfterRead.Clear();
+        foreach ((string name, float value) in axes) state.Axes[name] = value;
+        state.MouseDelta = mouseDelta;
+        state.Scroll = scroll;
+        state.MousePosition = MousePosition;
+        mouseDelta = Vector2.Zero;
+        scroll = 0;
+        state.Gamepad.Connected = GamepadConnected;
+        state.Gamepad.LeftStick = LeftStick;
+        state.Gamepad.RightStick = RightStick;
+        state.Gamepad.Buttons.UnionWith(padButtons);
+    }
+
+    private static KeyCode MouseKey(int button) =>
+        button is >= 0 and <= 2
+            ? KeyCode.Mouse0 + button
+            : throw new ArgumentOutOfRangeException(nameof(button), "Mouse buttons are 0, 1 and 2.");
+}
