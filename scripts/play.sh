@@ -1,0 +1,17 @@
+#!/usr/bin/env bash
+# Installs what is missing, then starts the game; under Xvfb when no display can be opened.
+# Arguments go to the game (for example: scripts/play.sh --scene Sandbox).
+set -euo pipefail
+
+cd "$(dirname "${BASH_SOURCE[0]}")/.."
+scripts/setup.sh
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+dotnet build src/Rendlow -c Release --no-restore --verbosity quiet -nologo
+game=(dotnet run --project src/Rendlow -c Release --no-build --)
+
+if [[ -n "${DISPLAY:-}" ]] && xdpyinfo >/dev/null 2>&1; then
+  exec "${game[@]}" "$@"
+fi
+echo "No display found: running the game under Xvfb (nothing will be visible)."
+exec xvfb-run -a -s "-screen 0 1280x720x24" "${game[@]}" "$@"

@@ -1,0 +1,36 @@
+using Rendlow.Platform;
+
+namespace Rendlow.Hosting;
+
+/// <summary>Steps an engine with a fixed frame duration and no window: scripts, tests, benchmarks.</summary>
+internal sealed class HeadlessHost
+{
+    public const float DefaultFrameTime = 1f / 60f;
+
+    private float frameTime = DefaultFrameTime;
+
+    public HeadlessHost(Engine engine)
+    {
+        Engine = engine;
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>Real seconds each frame counts as; a positive finite value.</summary>
+    public float FrameTime
+    {
+        get => frameTime;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0) throw new ArgumentOutOfRangeException(nameof(value), value, "A frame lasts a positive, finite time.");
+            frameTime = value;
+        }
+    }
+
+    public void Step() => Engine.Frame(frameTime);
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+}
