@@ -10,6 +10,9 @@ public sealed class EngineOptions
 
     /// <summary>Seed of the random source; null for a time-based one.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>The persistent-data path (settings, maps, mods); null for the per-user default.</summary>
+    public string? DataDirectory { get; init; }
 }
 
 /// <summary>
@@ -33,6 +36,10 @@ public sealed class Engine : IDisposable
         Random = options.Seed is int seed ? new RandomSource(seed) : new RandomSource();
         Scheduler = new Scheduler(this);
         Input = new InputSystem(Log);
+        Paths = options.DataDirectory is string dir ? new DataPaths(dir) : DataPaths.FromEnvironment();
+        Settings = new SettingsStore(Paths.SettingsFile, Log);
+        Files = new FileService(Log);
+        App = new AppServices(Log);
         current = this;
         ActiveScene = new Scene(this, "", -1);
     }
@@ -55,6 +62,14 @@ public sealed class Engine : IDisposable
     public Scheduler Scheduler { get; }
 
     public InputSystem Input { get; }
+
+    public DataPaths Paths { get; }
+
+    public SettingsStore Settings { get; }
+
+    public FileService Files { get; }
+
+    public AppServices App { get; }
 
     public SceneList Build { get; }
 
@@ -97,6 +112,7 @@ public sealed class Engine : IDisposable
             pendingLoad = null;
             LoadSceneNow(index);
         }
+        Settings.WriteIfChanged();
     }
 
     private void RunFixedSteps(Scene scene)
@@ -173,6 +189,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         ActiveScene.Unload();
+        Settings.Save();
         if (current == this) current = null;
     }
 }

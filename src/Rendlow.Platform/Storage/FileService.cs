@@ -1,0 +1,100 @@
+using System.Text;
+
+namespace Rendlow.Platform;
+
+/// <summary>
+/// The file operations game code uses under the persistent-data path. Nothing here throws: a
+/// failure goes to the developer log and comes back as false or null. Text is UTF-8, lines end in "\n".
+/// </summary>
+public sealed class FileService
+{
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly DevLog log;
+
+    public FileService(DevLog log) => this.log = log;
+
+    public bool FolderExists(string path) => !string.IsNullOrEmpty(path) && Directory.Exists(path);
+
+    public bool FileExists(string path) => !string.IsNullOrEmpty(path) && File.Exists(path);
+
+    /// <summary>Creates a folder and any missing parents; true when it exists afterwards.</summary>
+    public bool CreateFolder(string path) => Attempt("create folder", path, () =>
+    {
+        Directory.CreateDirectory(path);
+        return true;
+    });
+
+    /// <summary>Full paths of the files directly inside a folder, in ordinal order.</summary>
+    public string[]? ListFiles(string folder) => Attempt("list files of", folder, () => Sorted(Directory.GetFiles(folder)));
+
+    /// <summary>Full paths of the folders directly inside a folder, in ordinal order.</summary>
+    public string[]? ListFolders(string folder) => Attempt("list folders of", folder, () => Sorted(Directory.GetDirectories(folder)));
+
+    public string[]? ReadLines(string path) => Attempt("read lines of", path, () => File.ReadAllLines(path, Utf8));
+
+    /// <summary>Adds lines at the end of a file, creating it when missing.</summary>
+    public bool AppendLines(string path, IEnumerable<string> lines) => Attempt("append to", path, () =>
+    {
+        var text = new StringBuilder();
+        foreach (string line in lines) text.Append(line).Append('\n');
+        File.AppendAllText(path, text.ToString(), Utf8);
+        return true;
+    });
+
+    public bool AppendLine(string path, string line) => AppendLines(path, [line]);
+
+    public string? ReadText(string path) => Attempt("read", path, () => File.ReadAllText(path, Utf8));
+
+    public byte[]? ReadBytes(string path) => Attempt("read", path, () => File.ReadAllBytes(path));
+
+    /// <summary>Deletes one file; false when there was none or it could not be removed.</summary>
+    public bool DeleteFile(string path) => Attempt("delete", path, () =>
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException("no such file");
+        File.Delete(path);
+        return true;
+    });
+
+    private T? Attempt<T>(string action, string path, Func<T> operation)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            log.Error($"Files: cannot {action} an empty path.");
+            return default;
+        }
+        try
+        {
+            return operation();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Files: cannot {action} '{path}': {e.Message}");
+            return default;
+        }
+    }
+
+    private static string[] Sorted(string[] paths)
+    {
+        Array.Sort(paths, StringComparer.Ordinal);
+        return paths;
+    }
+}
+
+/// <summary>Game-wide access to the running engine's file service.</summary>
+public static class Files
+{
+    private static FileService Service => Engine.Current.Files;
+
+    public static bool FolderExists(string path) => Service.FolderExists(path);
+    public static bool FileExists(string path) => Service.FileExists(path);
+    public static bool CreateFolder(string path) => Service.CreateFolder(path);
+    public static string[]? ListFiles(string folder) => Service.ListFiles(folder);
+    public static string[]? ListFolders(string folder) => Service.ListFolders(folder);
+    public static string[]? ReadLines(string path) => Service.ReadLines(path);
+    public static bool AppendLines(string path, IEnumerable<string> lines) => Service.AppendLines(path, lines);
+    public static bool AppendLine(string path, string line) => Service.AppendLine(path, line);
+    public static string? ReadText(string path) => Service.ReadText(path);
+    public static byte[]? ReadBytes(string path) => Service.ReadBytes(path);
+    public static bool DeleteFile(string path) => Service.DeleteFile(path);
+}

@@ -1,0 +1,38 @@
+using Rendlow.Platform;
+
+namespace Rendlow.Platform.Tests.Storage;
+
+public sealed class DataPathsTests
+{
+    [Theory]
+    [InlineData("/data/override", "/xdg", "/data/override")]
+    [InlineData("", "/xdg", "/xdg/rendlow")]
+    [InlineData(null, "/xdg", "/xdg/rendlow")]
+    [InlineData(null, null, "/home/p/.local/share/rendlow")]
+    [InlineData(null, "relative/xdg", "/home/p/.local/share/rendlow")]
+    public void DataRoot_FollowsOverrideThenXdgThenHome(string? rendlowDir, string? xdgData, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["RENDLOW_DATA_DIR"] = rendlowDir, ["XDG_DATA_HOME"] = xdgData, ["HOME"] = "/home/p" };
+        Assert.Equal(expected, DataPaths.DefaultRoot(name => env.GetValueOrDefault(name)));
+    }
+
+    [Theory]
+    [InlineData("/state", "/state/rendlow")]
+    [InlineData(null, "/home/p/.local/state/rendlow")]
+    public void LogFolder_FollowsXdgStateThenHome(string? xdgState, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_STATE_HOME"] = xdgState, ["HOME"] = "/home/p" };
+        Assert.Equal(expected, DataPaths.DefaultLogFolder(name => env.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void EngineOption_PlacesEverythingUnderTheGivenFolder()
+    {
+        using var folder = new TempFolder();
+        using var engine = new Engine(new EngineOptions { DataDirectory = folder.Path });
+        Assert.Equal(folder.Path, Application.PersistentDataPath);
+        Assert.Equal(folder.Path + "/Rendlow/Maps", engine.Paths.MapsFolder);
+        Assert.Equal(folder.Path + "/Rendlow/Mods", engine.Paths.ModsFolder);
+        Assert.Equal(folder["settings.json"], engine.Settings.FilePath);
+    }
+}

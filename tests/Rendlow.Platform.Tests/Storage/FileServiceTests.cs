@@ -1,0 +1,80 @@
+using System.Text;
+using Rendlow.Platform;
+
+namespace Rendlow.Platform.Tests.Storage;
+
+public sealed class FileServiceTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly Engine engine;
+
+    public FileServiceTests() => engine = new Engine(new EngineOptions { DataDirectory = folder.Path });
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void Operations_WorkTogetherUnderTheDataFolder()
+    {
+        string maps = engine.Paths.MapsFolder;
+        Assert.False(Files.FolderExists(maps));
+        Assert.True(Files.CreateFolder(maps));
+        Assert.True(Files.CreateFolder(maps));
+        Assert.True(Files.CreateFolder(maps + "/b level/Assets"));
+        Assert.True(Files.CreateFolder(maps + "/a level"));
+
+        string file = maps + "/level.rwm";
+        Assert.True(Files.AppendLines(file, ["spawn", "0.5,1,2"]));
+        Assert.True(Files.AppendLine(file, "Ёжик"));
+        Assert.True(Files.FileExists(file));
+        Assert.Equal(["spawn", "0.5,1,2", "Ёжик"], Files.ReadLines(file)!);
+        Assert.Equal("spawn\n0.5,1,2\nЁжик\n", Files.ReadText(file));
+        Assert.Equal(Encoding.UTF8.GetBytes("spawn\n0.5,1,2\nЁжик\n"), Files.ReadBytes(file));
+
+        File.WriteAllText(maps + "/B.txt", "");
+        Assert.Equal([maps + "/B.txt", maps + "/level.rwm"], Files.ListFiles(maps)!);
+        Assert.Equal([maps + "/a level", maps + "/b level"], Files.ListFolders(maps)!);
+
+        Assert.True(Files.DeleteFile(file));
+        Assert.False(Files.FileExists(file));
+        Assert.Empty(engine.Log.Lines);
+    }
+
+    [Fact]
+    public void Failures_ReturnFailureAndLog_NeverThrow()
+    {
+        string missing = folder["missing"];
+        string plainFile = folder["plain.txt"];
+        File.WriteAllText(plainFile, "x");
+
+        (string what, Func<object?> call)[] cases =
+        [
+            ("list files of a missing folder", () => Files.ListFiles(missing)),
+            ("list folders of a missing folder", () => Files.ListFolders(missing)),
+            ("list files of a file", () => Files.ListFiles(plainFile)),
+            ("read lines of a missing file", () => Files.ReadLines(missing + "/a.txt")),
+            ("read text of a folder", () => Files.ReadText(folder.Path)),
+            ("read bytes of a missing file", () => Files.ReadBytes(missing)),
+            ("append into a missing folder", () => Files.AppendLines(missing + "/a.txt", ["x"]) ? "ok" : null),
+            ("create a folder over a file", () => Files.CreateFolder(plainFile + "/sub") ? "ok" : null),
+            ("delete a missing file", () => Files.DeleteFile(missing) ? "ok" : null),
+            ("delete a folder as a file", () => Files.DeleteFile(folder.Path) ? "ok" : null),
+            ("read an empty path", () => Files.ReadText("")),
+            ("create an empty path", () => Files.CreateFolder("") ? "ok" : null),
+            ("a path with a NUL", () => Files.ReadLines("a\0b")),
+        ];
+        foreach ((string what, Func<object?> call) in cases)
+        {
+            int before = engine.Log.Lines.Count;
+            Assert.True(call() is null, what);
+            Assert.True(engine.Log.Lines.Count == before + 1, what);
+            Assert.StartsWith("error: Files:", engine.Log.Lines[^1], StringComparison.Ordinal);
+        }
+        Assert.False(Files.FileExists(""));
+        Assert.False(Files.FolderExists(missing));
+        Assert.True(Directory.Exists(folder.Path));
+    }
+}

@@ -1,0 +1,196 @@
+using System.Text;
+using Rendlow.Platform;
+
+namespace Rendlow.Platform.Tests.Storage;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private Engine NewEngine() => new(new EngineOptions { DataDirectory = folder.Path });
+
+    private string SettingsFile => folder[DataPaths.SettingsFileName];
+
+    [Fact]
+    public void TypedReads_GiveStoredValueOrTheReadersDefault()
+    {
+        using Engine engine = NewEngine();
+        Settings.SetInt("Quality", 3);
+        Settings.SetFloat("ActiveRagdollQuality", 0.05f);
+        Settings.SetString("language", "german");
+
+        Assert.Equal(3, Settings.GetInt("Quality", 1));
+        Assert.Equal(0.05f, Settings.GetFloat("ActiveRagdollQuality", 1f));
+        Assert.Equal("german", Settings.GetString("language", "x"));
+
+        // Absent keys.
+        Assert.Equal(1, Settings.GetInt("PP", 1));
+        Assert.Equal(0, Settings.GetInt("Views"));
+        Assert.Equal(0f, Settings.GetFloat("nothing"));
+        Assert.Equal("", Settings.GetString("message"));
+        Assert.Equal("AK74", Settings.GetString("Primary", "AK74"));
+
+        // Stored under another type.
+        Assert.Equal(7, Settings.GetInt("language", 7));
+        Assert.Equal(2.5f, Settings.GetFloat("Quality", 2.5f));
+        Assert.Equal("d", Settings.GetString("ActiveRagdollQuality", "d"));
+        Assert.Equal(0, Settings.GetInt("ActiveRagdollQuality"));
+
+        // A later write of another type replaces the key.
+        Settings.SetString("Quality", "high");
+        Assert.Equal(-1, Settings.GetInt("Quality", -1));
+        Assert.Equal("high", Settings.GetString("Quality"));
+    }
+
+    [Fact]
+    public void HasKeyDeleteKeyDeleteAll()
+    {
+        using Engine engine = NewEngine();
+        Settings.SetInt("SavedGame", 1);
+        Settings.SetInt("Tokens", 4);
+        Assert.True(Settings.HasKey("SavedGame"));
+        Settings.DeleteKey("SavedGame");
+        Settings.DeleteKey("SavedGame");
+        Assert.False(Settings.HasKey("SavedGame"));
+        Assert.Equal(4, Settings.GetInt("Tokens"));
+        Settings.DeleteAll();
+        Assert.False(Settings.HasKey("Tokens"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void NonFiniteFloat_IsRefusedAndLogged(float value)
+    {
+        using Engine engine = NewEngine();
+        Settings.SetFloat("volume", 0.5f);
+        Settings.SetFloat("volume", value);
+        Assert.Equal(0.5f, Settings.GetFloat("volume"));
+        Assert.Contains(engine.Log.Lines, l => l.Contains("non-finite", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Values_SurviveIntoANewEngine()
+    {
+        using (Engine first = NewEngine())
+        {
+            Settings.SetInt("Tokens", -2147483648);
+            Settings.SetFloat("ActiveRagdollQuality", 0.1f + 0.2f);
+            Settings.SetString("CurrentMapPath", "/home/пользователь/Rendlow/Maps/\"quoted\" map.rwm");
+            Settings.SetString("", "empty key");
+            first.Frame(1 / 60f);
+        }
+        using Engine second = NewEngine();
+        Assert.Equal(int.MinValue, Settings.GetInt("Tokens"));
+        Assert.Equal(0.1f + 0.2f, Settings.GetFloat("ActiveRagdollQuality"));
+        Assert.Equal("/home/пользователь/Rendlow/Maps/\"quoted\" map.rwm", Settings.GetString("CurrentMapPath"));
+        Assert.Equal("empty key", Settings.GetString(""));
+    }
+
+    [Fact]
+    public void Changes_AreWrittenAtTheEndOfTheFrame_AndOnlyWhenSomethingChanged()
+    {
+        using Engine engine = NewEngine();
+        Settings.SetInt("Quality", 2);
+        Assert.False(File.Exists(SettingsFile));
+        engine.Frame(1 / 60f);
+        Assert.True(File.Exists(SettingsFile));
+
+        File.Delete(SettingsFile);
+        Settings.SetInt("Quality", 2);
+        engine.Frame(1 / 60f);
+        Assert.False(File.Exists(SettingsFile));
+    }
+
+    public static TheoryData<byte[]> DamagedFiles() =>
+    [
+        [],
+        Encoding.UTF8.GetBytes("garbage"),
+        Encoding.UTF8.GetBytes("{\n  \"Quality\": {\n    \"int\": 3\n  },\n  \"lang"),
+        Encoding.UTF8.GetBytes("[1, 2]"),
+        Encoding.UTF8.GetBytes("{\"Quality\": 3}"),
+        Encoding.UTF8.GetBytes("{\"Quality\": {\"int\": \"3\"}}"),
+        Encoding.UTF8.GetBytes("{\"Quality\": {\"int\": 1.5}}"),
+        Encoding.UTF8.GetBytes("{\"Quality\": {\"int\": 99999999999}}"),
+        Encoding.UTF8.GetBytes("{\"Quality\": {\"float\": 1e999}}"),
+        Encoding.UTF8.GetBytes("{\"Quality\": {\"int\": 1, \"float\": 2}}"),
+        Encoding.UTF8.GetBytes("{\"Quality\": {\"double\": 1}}"),
+        [0xFF, 0xFE, 0x00, 0x7B, 0xC3],
+    ];
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedFile_GivesDefaultsOneLogLineAndIsKept(byte[] content)
+    {
+        File.WriteAllBytes(SettingsFile, content);
+        using Engine engine = NewEngine();
+
+        Assert.Equal(1, Settings.GetInt("Quality", 1));
+        Assert.False(Settings.HasKey("language"));
+        engine.Frame(1 / 60f);
+        Assert.Single(engine.Log.Lines, l => l.StartsWith("error: Settings:", StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllBytes(SettingsFile));
+        Assert.Equal(content, File.ReadAllBytes(SettingsFile + ".bad"));
+
+        Settings.SetInt("Quality", 2);
+        engine.Frame(1 / 60f);
+        using Engine reread = NewEngine();
+        Assert.Equal(2, Settings.GetInt("Quality"));
+        Assert.DoesNotContain(reread.Log.Lines, l => l.Contains("Settings", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void CrashBetweenWriteAndRename_LeavesTheOldFileIntact()
+    {
+        using (Engine first = NewEngine())
+        {
+            Settings.SetString("language", "russian");
+            Assert.True(Settings.Save());
+        }
+        byte[] before = File.ReadAllBytes(SettingsFile);
+
+        using (Engine second = NewEngine())
+        {
+            second.Settings.BeforeReplace = () => throw new IOException("simulated crash");
+            Settings.SetString("language", "brazil");
+            second.Frame(1 / 60f);
+            Assert.False(Settings.Save());
+            Assert.Contains(second.Log.Lines, l => l.Contains("simulated crash", StringComparison.Ordinal));
+            Assert.Equal(before, File.ReadAllBytes(SettingsFile));
+            second.Settings.BeforeReplace = null;
+            second.Settings.DeleteAll();
+            second.Settings.SetString("language", "russian");
+        }
+        using Engine third = NewEngine();
+        Assert.Equal("russian", Settings.GetString("language"));
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFile_DoesNotDisturbReading()
+    {
+        using (Engine first = NewEngine())
+        {
+            Settings.SetInt("Views", 3);
+        }
+        File.WriteAllText(SettingsFile + ".tmp", "{\"Views\": {\"in");
+        using Engine second = NewEngine();
+        Assert.Equal(3, Settings.GetInt("Views"));
+        Settings.SetInt("Views", 4);
+        Assert.True(Settings.Save());
+    }
+
+    [Fact]
+    public void UnwritableLocation_LogsAndTheFrameGoesOn()
+    {
+        Directory.CreateDirectory(SettingsFile);
+        using Engine engine = NewEngine();
+        Settings.SetInt("Quality", 0);
+        engine.Frame(1 / 60f);
+        engine.Frame(1 / 60f);
+        Assert.Equal(0, Settings.GetInt("Quality", 5));
+        Assert.Single(engine.Log.Lines, l => l.Contains("saving", StringComparison.Ordinal));
+    }
+}
