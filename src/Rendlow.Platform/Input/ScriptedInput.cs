@@ -5,12 +5,15 @@ namespace Rendlow.Platform;
 /// <summary>
 /// An input source driven by calls instead of devices, for tests and command scripts. Keys and
 /// buttons stay held until released; a tap is held for exactly one read, so went-down and released
-/// are each seen once. Axes set here stay until changed; mouse motion and scroll count for one read.
+/// are each seen once (a tap given while the previous tap's release is still to be seen waits one
+/// read). Axes set here stay until changed; mouse motion and scroll count for one read.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly HashSet<KeyCode> held = [];
     private readonly HashSet<KeyCode> releaseAfterRead = [];
+    private readonly HashSet<KeyCode> releasedByLastRead = [];
+    private readonly HashSet<KeyCode> deferredTaps = [];
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private readonly HashSet<GamepadButton> padButtons = [];
     private Vector2 mouseDelta;
@@ -28,16 +31,23 @@ public sealed class ScriptedInput : IInputSource
     {
         held.Add(key);
         releaseAfterRead.Remove(key);
+        deferredTaps.Remove(key);
     }
 
     public void Release(KeyCode key)
     {
         held.Remove(key);
         releaseAfterRead.Remove(key);
+        deferredTaps.Remove(key);
     }
 
     public void Tap(KeyCode key)
     {
+        if (releasedByLastRead.Contains(key))
+        {
+            deferredTaps.Add(key);
+            return;
+        }
         held.Add(key);
         releaseAfterRead.Add(key);
     }
@@ -72,8 +82,16 @@ public sealed class ScriptedInput : IInputSource
     public void Read(InputState state)
     {
         state.Keys.UnionWith(held);
-        foreach (KeyCode key in releaseAfterRead) held.Remove(key);
+        held.ExceptWith(releaseAfterRead);
+        releasedByLastRead.Clear();
+        releasedByLastRead.UnionWith(releaseAfterRead);
         releaseAfterRead.Clear();
+        foreach (KeyCode key in deferredTaps)
+        {
+            held.Add(key);
+            releaseAfterRead.Add(key);
+        }
+        deferredTaps.Clear();
         foreach ((string name, float value) in axes) state.Axes[name] = value;
         state.MouseDelta = mouseDelta;
         state.Scroll = scroll;

@@ -48,6 +48,22 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
+    public void TapRepeatedEveryFrame_StillShowsEachReleaseBeforeTheNextPress()
+    {
+        var downs = new List<bool>();
+        var ups = new List<bool>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            if (frame < 2) script.Tap(KeyCode.T);
+            engine.Frame(1 / 60f);
+            downs.Add(engine.Input.GetKeyDown(KeyCode.T));
+            ups.Add(engine.Input.GetKeyUp(KeyCode.T));
+        }
+        Assert.Equal([true, false, true, false], downs);
+        Assert.Equal([false, true, false, true], ups);
+    }
+
+    [Fact]
     public void MouseButtonTap_ReachesMouseQueriesAndKeyCodes()
     {
         script.TapButton(1);
