@@ -1,0 +1,25 @@
+namespace Rendlow.Platform;
+
+/// <summary>Advances every enabled animator of the scene by the frame's game time after the frame updates,
+/// so poses follow parameter writes made in the same frame and late updates see the new pose.</summary>
+public sealed class AnimationSystem : ISceneSystem
+{
+    private readonly List<Animator> animators = [];
+
+    public static AnimationSystem Of(Scene scene) => scene.GetSystem(static _ => new AnimationSystem());
+
+    internal void Add(Animator animator)
+    {
+        if (!animators.Contains(animator)) animators.Add(animator);
+    }
+
+    internal void Remove(Animator animator) => animators.Remove(animator);
+
+    public void AfterTick(float deltaTime)
+    {
+        foreach (Animator animator in animators.ToArray())
+            if (animator.IsActiveAndEnabled) animator.Evaluate(deltaTime);
+    }
+
+    public void Unload() => animators.Clear();
+}
