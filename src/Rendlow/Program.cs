@@ -1,6 +1,7 @@
 using Rendlow.Game.Content;
 using Rendlow.Hosting;
 using Rendlow.Platform;
+using Rendlow.Scripting;
 
 namespace Rendlow;
 
@@ -9,30 +10,33 @@ public static class Program
     public static int Main(string[] args)
     {
         CommandLine? command = CommandLine.Parse(args, out string? error);
-        if (command is null)
-        {
-            Console.Error.WriteLine($"Rendlow: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
-        }
+        if (command is null) return Usage(error);
         if (command.Help)
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        EngineOptions options = BuildList.CreateOptions(command.Seed);
-        int? start = SceneChoice.DefaultStartIndex;
+        EngineOptions options = Options(command);
+        int? start = command.ScriptFile is null ? SceneChoice.DefaultStartIndex : null;
         if (command.Scene is not null)
         {
             start = SceneChoice.Resolve(options.Scenes, command.Scene, out error);
-            if (start is null)
+            if (start is null) return Usage(error);
+        }
+        string? script = null;
+        if (command.ScriptFile is not null)
+        {
+            try
             {
-                Console.Error.WriteLine($"Rendlow: {error}");
-                Console.Error.WriteLine(CommandLine.Usage);
-                return 2;
+                script = File.ReadAllText(command.ScriptFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Rendlow: cannot read the script: {e.Message}");
+                return ScriptRunner.Malformed;
             }
         }
-        bool windowed = !command.Headless && command.ScriptFile is null;
+        bool windowed = !command.Headless && script is null;
         // Fail before building anything: without a display the window cannot open.
         if (windowed && !DisplayProbe.IsDisplayAvailable())
         {
@@ -40,13 +44,33 @@ public static class Program
             return 1;
         }
 
+        using var logFile = new LogFileSink(DataPaths.DefaultLogFolder(), command.Verbose);
         using var engine = new Engine(options);
-        if (command.Verbose) engine.Log.AddSink(static (_, line) => Console.Error.WriteLine(line));
-        engine.LoadSceneNow(start.Value);
+        logFile.Attach(engine.Log);
+        // A script chooses its scenes with load; --scene only gives it a first one.
+        if (start is int index) engine.LoadSceneNow(index);
+        if (script is not null) return new ScriptRunner(engine, Console.Out, Console.Error).Run(script);
         if (windowed) return new WindowHost(engine, command.Verbose).Run(command.Frames, command.ScreenshotFile);
-        var host = new HeadlessHost(engine);
-        if (command.Frames is int frames) host.Step(frames);
-        else while (true) host.Step();
+        new HeadlessHost(engine).Run(command.Frames);
         return 0;
+    }
+
+    private static int Usage(string? error)
+    {
+        Console.Error.WriteLine($"Rendlow: {error}");
+        Console.Error.WriteLine(CommandLine.Usage);
+        return 2;
+    }
+
+    private static EngineOptions Options(CommandLine command)
+    {
+        EngineOptions built = BuildList.CreateOptions(command.Seed);
+        return new EngineOptions
+        {
+            Scenes = built.Scenes,
+            Templates = built.Templates,
+            Seed = built.Seed,
+            DataDirectory = command.DataDirectory ?? built.DataDirectory,
+        };
     }
 }

@@ -33,4 +33,10 @@ internal sealed class HeadlessHost
     {
         for (int i = 0; i < frames; i++) Step();
     }
+
+    /// <summary>Steps until the game asks to quit, or for <paramref name="frames"/> frames.</summary>
+    public void Run(int? frames)
+    {
+        for (long frame = 0; !Engine.App.QuitRequested && (frames is not int n || frame < n); frame++) Step();
+    }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Rendlow.Backends;
 using Rendlow.Drawing;
 using Rendlow.Platform;
 
@@ -41,6 +42,8 @@ internal sealed class WindowHost
             Console.Error.WriteLine("Rendlow could not open its window (it needs OpenGL 3.3).");
             return 1;
         }
+        // Escape belongs to the game (menus, pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
             return Loop(frames, screenshotFile);
@@ -57,7 +60,9 @@ internal sealed class WindowHost
         int appliedRate = int.MinValue;
         string? screenshotError = null;
         using var view = new SceneView();
-        for (long frame = 1; !Raylib.WindowShouldClose(); frame++)
+        var input = new RaylibInput();
+        engine.Input.Source = input;
+        for (long frame = 1; !Raylib.WindowShouldClose() && !engine.App.QuitRequested; frame++)
         {
             if (engine.Clock.TargetFrameRate != appliedRate)
             {
@@ -73,6 +78,7 @@ internal sealed class WindowHost
                 if (last && screenshotFile is not null) screenshotError = Screenshot.Save(screenshotFile);
                 Raylib.EndDrawing();
             });
+            input.ApplyCursor(engine.Input);
             if (last) break;
         }
         if (screenshotError is null) return 0;

@@ -19,6 +19,8 @@ internal static class ProgramProcess
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rendlow.dll"));
         foreach (string a in args) start.ArgumentList.Add(a);
+        // Keep the developer log of test runs out of the user's state folder.
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(Path.GetTempPath(), "rendlow-test-state");
         environment?.Invoke(start.Environment);
 
         using Process process = Process.Start(start)!;

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Rendlow.Hosting;
 
 namespace Rendlow.Tests.Hosting;
 
@@ -29,22 +28,5 @@ public class WindowHostTests
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    [Fact]
-    public void Without_a_display_the_window_host_says_so_and_exits_1()
-    {
-        ProgramProcess.Result run = ProgramProcess.Run(["--frames", "1"], env => env.Remove("DISPLAY"));
-
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains(DisplayProbe.NoDisplayMessage, run.Error, StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void Headless_needs_no_display()
-    {
-        ProgramProcess.Result run = ProgramProcess.Run(["--headless", "--frames", "3"], env => env.Remove("DISPLAY"));
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
     }
 }

@@ -1,0 +1,50 @@
+using Rendlow.Hosting;
+
+namespace Rendlow.Tests.Hosting;
+
+/// <summary>The built program as a player or a script runs it.</summary>
+public class ProgramTests
+{
+    [Fact]
+    public void Without_a_display_the_window_host_says_so_and_exits_1()
+    {
+        ProgramProcess.Result run = ProgramProcess.Run(["--frames", "1"], env => env.Remove("DISPLAY"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(DisplayProbe.NoDisplayMessage, run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Headless_needs_no_display()
+    {
+        ProgramProcess.Result run = ProgramProcess.Run(["--headless", "--frames", "3"], env => env.Remove("DISPLAY"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+    }
+
+    [Fact]
+    public void A_script_file_runs_headless_and_its_exit_status_is_the_programs()
+    {
+        string folder = Directory.CreateTempSubdirectory("rendlow-program-").FullName;
+        try
+        {
+            string passing = Path.Combine(folder, "pass.txt");
+            string failing = Path.Combine(folder, "fail.txt");
+            File.WriteAllText(passing, "load Sandbox\nframes 2\nget static Time.frameCount\n");
+            File.WriteAllText(failing, "frames 1\nexpect static Time.frameCount == 5\n");
+            string[] data = ["--data-dir", folder];
+
+            ProgramProcess.Result pass = ProgramProcess.Run([.. data, "--script", passing], env => env.Remove("DISPLAY"));
+            ProgramProcess.Result fail = ProgramProcess.Run([.. data, "--script", failing]);
+            ProgramProcess.Result missing = ProgramProcess.Run([.. data, "--script", Path.Combine(folder, "none.txt")]);
+
+            Assert.Equal((0, "2\n"), (pass.ExitCode, pass.Output));
+            Assert.Equal((1, "line 2: expected static Time.frameCount == 5, found 1\n"), (fail.ExitCode, fail.Error));
+            Assert.Equal(2, missing.ExitCode);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
