@@ -4,11 +4,14 @@
 set -euo pipefail
 
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
-scripts/setup.sh
+bash scripts/setup.sh
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
-dotnet build src/Rendlow -c Release --no-restore --verbosity quiet -nologo
-game=(dotnet run --project src/Rendlow -c Release --no-build --)
+if ! built=$(dotnet build src/Rendlow -c Release --no-restore --verbosity quiet -nologo 2>&1); then
+  echo "$built" >&2
+  exit 1
+fi
+game=(dotnet src/Rendlow/bin/Release/net10.0/Rendlow.dll)
 
 if [[ -n "${DISPLAY:-}" ]] && xdpyinfo >/dev/null 2>&1; then
   exec "${game[@]}" "$@"

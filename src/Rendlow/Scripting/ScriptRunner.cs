@@ -55,6 +55,12 @@ internal sealed class ScriptRunner
                 error.WriteLine($"line {command.Line}: {f.Message}");
                 return Failed;
             }
+            catch (Exception e)
+            {
+                // Whatever the game throws outside its own hooks ends the script as a failure, not a crash.
+                error.WriteLine($"line {command.Line}: {e.GetType().Name}: {e.Message}");
+                return Failed;
+            }
         }
         return Passed;
     }

@@ -5,10 +5,12 @@ namespace Rendlow.Tests.Hosting;
 /// <summary>The built program as a player or a script runs it.</summary>
 public class ProgramTests
 {
-    [Fact]
-    public void Without_a_display_the_window_host_says_so_and_exits_1()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")] // set, but no X server answers there
+    public void Without_a_display_the_program_says_so_and_exits_1(string? display)
     {
-        ProgramProcess.Result run = ProgramProcess.Run(["--frames", "1"], env => env.Remove("DISPLAY"));
+        ProgramProcess.Result run = ProgramProcess.Run(["--frames", "1"], env => env["DISPLAY"] = display);
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains(DisplayProbe.NoDisplayMessage, run.Error, StringComparison.Ordinal);
