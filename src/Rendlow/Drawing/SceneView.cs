@@ -1,23 +1,239 @@
+using System.Numerics;
 using Raylib_cs;
 using Rendlow.Platform;
+using PColor = Rendlow.Platform.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Rendlow.Drawing;
 
 /// <summary>Draws the engine's active scene into the current window frame (3D world, then the UI on top).</summary>
-internal sealed class SceneView : IDisposable
+internal sealed unsafe class SceneView : IDisposable
 {
+    private static readonly Platform.Material DefaultMaterial = new("Default") { Color = new PColor(0.8f, 0.8f, 0.8f) };
+
+    private readonly GpuCache cache = new();
+    private readonly LitShader lit;
+    private readonly SkyPass sky;
+    private readonly InstanceBatches opaque = new();
+    private readonly List<(float distance, MeshRenderer renderer)> transparent = [];
+    private readonly FrameLighting lighting = new();
+    private readonly List<(float score, Light light)> lightPick = [];
+    private readonly Raylib_cs.Material material;
+    private readonly Raylib_cs.Texture2D white;
+    private readonly Raylib_cs.Texture2D black;
+    private readonly Raylib_cs.Texture2D vignette;
+    private readonly Matrix4x4[] single = new Matrix4x4[1];
+
     /// <summary>Made after the window exists: loads shaders, meshes and fonts.</summary>
     public SceneView()
     {
+        lit = new LitShader();
+        sky = new SkyPass();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit.Shader;
+        white = SolidTexture(new RlColor(255, 255, 255, 255));
+        black = SolidTexture(new RlColor(0, 0, 0, 255));
+        Image v = Raylib.GenImageGradientRadial(256, 256, 0.35f, new RlColor(0, 0, 0, 0), new RlColor(0, 0, 0, 255));
+        vignette = Raylib.LoadTextureFromImage(v);
+        Raylib.UnloadImage(v);
+        Raylib.SetTextureFilter(vignette, TextureFilter.Bilinear);
+        _ = Fonts.Main;
     }
+
+    /// <summary>Instanced batches drawn in the last frame (for measurements).</summary>
+    public int LastDrawCalls { get; private set; }
 
     public void Draw(Engine engine, int width, int height)
     {
-        Raylib.ClearBackground(new Raylib_cs.Color(135, 170, 210, 255));
+        cache.BeginFrame();
+        RenderWorld world = RenderWorld.Of(engine.ActiveScene);
+        Camera? camera = world.ViewCamera;
+        if (camera is null || !lit.IsValid)
+        {
+            Raylib.ClearBackground(new RlColor(20, 22, 26, 255));
+            UiView.Draw(engine, width, height);
+            return;
+        }
+        camera.PixelWidth = Math.Max(width, 1);
+        camera.PixelHeight = Math.Max(height, 1);
+        Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+
+        QualityLevel quality = QualitySettings.Current;
+        float far = MathF.Min(camera.FarClipPlane, quality.DrawDistance);
+        ViewMatrices view = ViewMatrices.For(camera, far);
+        bool post = world.PostProcessing;
+        PrepareLighting(world, view, quality, post ? 1f : 0f);
+
+        Begin3D(view);
+        sky.Draw(world.Settings, lighting, view, cache);
+        Frustum frustum = Frustum.FromPose(view.Position, camera.Transform.Rotation, camera.FieldOfView, camera.Aspect, camera.NearClipPlane, far);
+        CollectMeshes(world, frustum, view.Position);
+        lit.SetFrame(lighting);
+        DrawOpaque();
+        DrawTransparent();
+        End3D();
+
+        if (post) DrawVignette(width, height);
         UiView.Draw(engine, width, height);
     }
 
+    private void PrepareLighting(RenderWorld world, in ViewMatrices view, QualityLevel quality, float grade)
+    {
+        SceneRenderSettings s = world.Settings;
+        lighting.Ambient = ToVec(s.AmbientLight);
+        Light? sun = world.Sun;
+        if (sun is not null)
+        {
+            lighting.SunDirection = Vector3.Normalize(sun.Transform.Forward);
+            lighting.SunColor = ToVec(sun.Color) * MathF.Max(sun.Intensity, 0);
+        }
+        else
+        {
+            lighting.SunDirection = -Vector3.UnitY;
+            lighting.SunColor = Vector3.Zero;
+        }
+        lighting.ViewPosition = view.Position;
+        lighting.Fog = s.Fog ? new Vector4(ToVec(s.FogColor), MathF.Max(s.FogDensity, 0)) : new Vector4(ToVec(s.FogColor), 0);
+        lighting.DrawDistance = view.Far;
+        lighting.Grade = grade;
+        lighting.Shadows = false;
+
+        // The lights nearest to reaching the camera win the few slots the shader has.
+        lightPick.Clear();
+        foreach (Light l in world.Lights)
+        {
+            if (l.Type == LightType.Directional || l.Intensity <= 0 || l.Range <= 0) continue;
+            lightPick.Add((Vector3.Distance(l.Transform.Position, view.Position) - l.Range, l));
+        }
+        lightPick.Sort(static (a, b) => a.score.CompareTo(b.score));
+        int n = Math.Min(lightPick.Count, Math.Min(quality.MaxLights, Shaders.MaxLights));
+        for (int i = 0; i < n; i++)
+        {
+            Light l = lightPick[i].light;
+            lighting.LightPosRange[i] = new Vector4(l.Transform.Position, l.Range);
+            lighting.LightColor[i] = new Vector4(ToVec(l.Color) * l.Intensity, 1);
+            lighting.LightDirCone[i] = l.Type == LightType.Spot
+                ? new Vector4(Vector3.Normalize(l.Transform.Forward), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f))
+                : new Vector4(0, 0, 0, -2);
+        }
+        lighting.LightCount = n;
+    }
+
+    private void CollectMeshes(RenderWorld world, in Frustum frustum, Vector3 eye)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        foreach (MeshRenderer r in world.MeshRenderers)
+        {
+            Platform.Mesh? mesh = r.Mesh;
+            if (mesh is null) continue;
+            Matrix4x4 model = r.Transform.LocalToWorld;
+            if (!frustum.Intersects(mesh.LocalBox.Transformed(model))) continue;
+            Platform.Material m = r.DrawnMaterial(0) ?? DefaultMaterial;
+            if (m.Transparent || m.Additive)
+            {
+                transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
+                continue;
+            }
+            var key = new BatchKey(mesh, m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor);
+            opaque.Add(key, InstanceBatches.Pack(model, m.Color with { a = 1 }, m.MainTextureScale));
+        }
+    }
+
+    private void DrawOpaque()
+    {
+        int calls = 0;
+        foreach (var (key, batch) in opaque.NonEmpty)
+        {
+            Raylib_cs.Mesh? gpu = cache.Mesh(key.Mesh);
+            if (gpu is null) continue;
+            BindSurface(key.Texture, key.Emission, key.Offset, key.Unlit, key.EmissionColor, 0f);
+            fixed (Matrix4x4* t = batch.Transforms) Raylib.DrawMeshInstanced(gpu.Value, material, t, batch.Count);
+            calls++;
+        }
+        LastDrawCalls = calls;
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0) return;
+        transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
+        Rlgl.DisableDepthMask();
+        foreach (var (_, r) in transparent)
+        {
+            Raylib_cs.Mesh? gpu = cache.Mesh(r.Mesh!);
+            if (gpu is null) continue;
+            Platform.Material m = r.DrawnMaterial(0) ?? DefaultMaterial;
+            DrawSingle(gpu.Value, m, r.Transform.LocalToWorld, m.Additive ? BlendMode.Additive : BlendMode.Alpha, 0f);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>One mesh with the lit shader, blended; used for transparent surfaces and decals.</summary>
+    internal void DrawSingle(Raylib_cs.Mesh gpu, Platform.Material m, Matrix4x4 model, BlendMode blend, float depthBias)
+    {
+        BindSurface(m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor, depthBias);
+        single[0] = InstanceBatches.Pack(model, m.Color, m.MainTextureScale);
+        Raylib.BeginBlendMode(blend);
+        fixed (Matrix4x4* t = single) Raylib.DrawMeshInstanced(gpu, material, t, 1);
+        Raylib.EndBlendMode();
+    }
+
+    private void BindSurface(Platform.Texture2D? texture, Platform.Texture2D? emission, Vector2 offset, bool unlit, PColor emissionColor, float bias)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? white : cache.Texture(texture);
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = emission is null ? black : cache.Texture(emission);
+        Vector4 e = emission is null ? Vector4.Zero : new Vector4(emissionColor.r, emissionColor.g, emissionColor.b, 1);
+        lit.SetSurface(offset, unlit, e, bias);
+    }
+
+    private void Begin3D(in ViewMatrices view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawVignette(int width, int height) =>
+        Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height),
+            new Rectangle(-width * 0.1f, -height * 0.1f, width * 1.2f, height * 1.2f), Vector2.Zero, 0, new RlColor(255, 255, 255, 110));
+
+    private static Raylib_cs.Texture2D SolidTexture(RlColor c)
+    {
+        Image img = Raylib.GenImageColor(1, 1, c);
+        Raylib_cs.Texture2D t = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        return t;
+    }
+
+    internal static Vector3 ToVec(PColor c) => new(c.r, c.g, c.b);
+
+    internal static RlColor ToRl(PColor c) =>
+        new(Platform.Texture2D.ToByte(c.r), Platform.Texture2D.ToByte(c.g), Platform.Texture2D.ToByte(c.b), Platform.Texture2D.ToByte(c.a));
+
     public void Dispose()
     {
+        cache.Dispose();
+        sky.Dispose();
+        lit.Dispose();
+        Raylib.UnloadTexture(white);
+        Raylib.UnloadTexture(black);
+        Raylib.UnloadTexture(vignette);
+        Fonts.Unload();
     }
 }

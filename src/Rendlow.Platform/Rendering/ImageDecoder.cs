@@ -1,0 +1,66 @@
+using System.Buffers.Binary;
+using StbImageSharp;
+
+namespace Rendlow.Platform;
+
+/// <summary>Decoded RGBA pixels, rows top to bottom.</summary>
+public sealed record DecodedImage(int Width, int Height, byte[] Rgba);
+
+/// <summary>
+/// PNG and JPEG bytes to pixels. PNG goes through our own bounds-checked reader. JPEG goes to
+/// StbImageSharp, but only after its frame header has been read here and its size checked against
+/// the texture limits, and inside a catch, so no image can exhaust memory or escape as an exception.
+/// </summary>
+public static class ImageDecoder
+{
+    /// <summary>The image, or null with a reason.</summary>
+    public static DecodedImage? Decode(ReadOnlySpan<byte> data, out string? error)
+    {
+        error = null;
+        try
+        {
+            if (PngDecoder.IsPng(data)) return PngDecoder.Decode(data);
+            if (data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF) return DecodeJpeg(data);
+            error = data.IsEmpty ? "no bytes" : "not a PNG or JPEG image";
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            error = e.Message;
+        }
+        return null;
+    }
+
+    private static DecodedImage? DecodeJpeg(ReadOnlySpan<byte> data)
+    {
+        (int w, int h) = ReadJpegSize(data) ?? throw new InvalidDataException("JPEG without a frame header");
+        if (w <= 0 || h <= 0 || w > Texture2D.MaxSide || h > Texture2D.MaxSide || (long)w * h > Texture2D.MaxPixels)
+            throw new InvalidDataException($"image size {w} × {h} is over the limit");
+        ImageResult result = ImageResult.FromMemory(data.ToArray(), ColorComponents.RedGreenBlueAlpha);
+        if (result.Width != w || result.Height != h || result.Data.Length != w * h * 4)
+            throw new InvalidDataException("JPEG decoded to an unexpected size");
+        return new DecodedImage(w, h, result.Data);
+    }
+
+    /// <summary>Walks the JPEG markers up to the first start-of-frame and reads its size.</summary>
+    internal static (int width, int height)? ReadJpegSize(ReadOnlySpan<byte> data)
+    {
+        int pos = 2;
+        while (pos + 4 <= data.Length)
+        {
+            if (data[pos] != 0xFF) return null;
+            byte marker = data[pos + 1];
+            if (marker == 0xFF) { pos++; continue; }
+            if (marker is 0xD8 or 0x01 or (>= 0xD0 and <= 0xD7)) { pos += 2; continue; }
+            int length = BinaryPrimitives.ReadUInt16BigEndian(data[(pos + 2)..]);
+            bool startOfFrame = marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC;
+            if (startOfFrame)
+            {
+                if (pos + 9 > data.Length) return null;
+                return (BinaryPrimitives.ReadUInt16BigEndian(data[(pos + 7)..]), BinaryPrimitives.ReadUInt16BigEndian(data[(pos + 5)..]));
+            }
+            if (length < 2) return null;
+            pos += 2 + length;
+        }
+        return null;
+    }
+}

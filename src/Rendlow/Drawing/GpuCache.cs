@@ -1,0 +1,174 @@
+using System.Numerics;
+using Raylib_cs;
+using Rendlow.Platform;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Rendlow.Drawing;
+
+/// <summary>
+/// GPU copies of meshes and textures, made on first use and kept by identity. A copy is made
+/// again when its source's version changes, and freed once its source has gone unused for a while.
+/// </summary>
+internal sealed class GpuCache : IDisposable
+{
+    private const int UnusedFramesBeforeFree = 300;
+
+    private readonly Dictionary<Platform.Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Platform.Texture2D, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    private long frame;
+
+    private sealed class MeshEntry
+    {
+        public RlMesh Gpu;
+        public int Version;
+        public long LastUsed;
+    }
+
+    private sealed class TextureEntry
+    {
+        public RlTexture Gpu;
+        public int Version;
+        public long LastUsed;
+    }
+
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 60 != 0) return;
+        foreach (var (key, e) in meshes.Where(kv => frame - kv.Value.LastUsed > UnusedFramesBeforeFree).ToArray())
+        {
+            Raylib.UnloadMesh(e.Gpu);
+            meshes.Remove(key);
+        }
+        foreach (var (key, e) in textures.Where(kv => frame - kv.Value.LastUsed > UnusedFramesBeforeFree).ToArray())
+        {
+            Raylib.UnloadTexture(e.Gpu);
+            textures.Remove(key);
+        }
+    }
+
+    /// <summary>The uploaded mesh, or null when it has no drawable triangles.</summary>
+    public RlMesh? Mesh(Platform.Mesh mesh)
+    {
+        if (!meshes.TryGetValue(mesh, out MeshEntry? e))
+        {
+            e = new MeshEntry { Version = int.MinValue };
+            meshes[mesh] = e;
+        }
+        e.LastUsed = frame;
+        if (e.Version != mesh.Version)
+        {
+            if (e.Gpu.VaoId != 0) Raylib.UnloadMesh(e.Gpu);
+            e.Gpu = Upload(mesh);
+            e.Version = mesh.Version;
+        }
+        return e.Gpu.VaoId == 0 ? null : e.Gpu;
+    }
+
+    public RlTexture Texture(Platform.Texture2D texture)
+    {
+        if (!textures.TryGetValue(texture, out TextureEntry? e))
+        {
+            e = new TextureEntry { Version = int.MinValue };
+            textures[texture] = e;
+        }
+        e.LastUsed = frame;
+        if (e.Version != texture.Version)
+        {
+            if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
+            e.Gpu = Upload(texture);
+            e.Version = texture.Version;
+        }
+        return e.Gpu;
+    }
+
+    private static unsafe RlTexture Upload(Platform.Texture2D texture)
+    {
+        RlTexture gpu;
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.FilterMode == FilterMode.Point)
+        {
+            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        }
+        else
+        {
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        return gpu;
+    }
+
+    /// <summary>Copies a mesh into raylib's layout. Triangles are re-wound for the mirrored view
+    /// (the game's clockwise fronts become counter-clockwise once z is flipped), bad indices are
+    /// dropped, and meshes past 16-bit indices are unrolled.</summary>
+    private static unsafe RlMesh Upload(Platform.Mesh mesh)
+    {
+        Vector3[] v = mesh.Vertices;
+        int[] tris = mesh.Triangles;
+        var valid = new List<int>(tris.Length);
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+            if ((uint)a >= (uint)v.Length || (uint)b >= (uint)v.Length || (uint)c >= (uint)v.Length) continue;
+            valid.Add(a);
+            valid.Add(c);
+            valid.Add(b);
+        }
+        if (valid.Count == 0) return default;
+        bool indexed = v.Length <= ushort.MaxValue;
+        int count = indexed ? v.Length : valid.Count;
+        var gpu = new RlMesh(count, valid.Count / 3);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        gpu.AllocColors();
+        Span<Vector3> pos = gpu.VerticesAs<Vector3>();
+        Span<Vector3> nor = gpu.NormalsAs<Vector3>();
+        Span<Vector2> uv = gpu.TexCoordsAs<Vector2>();
+        Span<byte> col = gpu.ColorsAs<byte>();
+        Vector3[] normals = mesh.Normals;
+        Vector2[] uvs = mesh.Uv;
+        Platform.Color[]? colors = mesh.Colors;
+        for (int i = 0; i < count; i++)
+        {
+            int s = indexed ? i : valid[i];
+            pos[i] = v[s];
+            nor[i] = s < normals.Length ? normals[s] : Vector3.UnitY;
+            uv[i] = s < uvs.Length ? uvs[s] : Vector2.Zero;
+            Platform.Color c = colors is not null && s < colors.Length ? colors[s] : Platform.Color.White;
+            col[i * 4] = Platform.Texture2D.ToByte(c.r);
+            col[i * 4 + 1] = Platform.Texture2D.ToByte(c.g);
+            col[i * 4 + 2] = Platform.Texture2D.ToByte(c.b);
+            col[i * 4 + 3] = Platform.Texture2D.ToByte(c.a);
+        }
+        if (indexed)
+        {
+            gpu.AllocIndices();
+            Span<ushort> idx = gpu.IndicesAs<ushort>();
+            for (int i = 0; i < valid.Count; i++) idx[i] = (ushort)valid[i];
+        }
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (MeshEntry e in meshes.Values) Raylib.UnloadMesh(e.Gpu);
+        foreach (TextureEntry e in textures.Values) Raylib.UnloadTexture(e.Gpu);
+        meshes.Clear();
+        textures.Clear();
+    }
+}

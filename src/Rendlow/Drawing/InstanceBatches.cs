@@ -1,0 +1,56 @@
+using System.Numerics;
+using Rendlow.Platform;
+
+namespace Rendlow.Drawing;
+
+/// <summary>What must match for objects to share one instanced draw.</summary>
+internal readonly record struct BatchKey(
+    Platform.Mesh Mesh, Platform.Texture2D? Texture, Platform.Texture2D? Emission, Vector2 Offset, bool Unlit, Platform.Color EmissionColor);
+
+/// <summary>Model matrices grouped by <see cref="BatchKey"/>, reused from frame to frame.</summary>
+internal sealed class InstanceBatches
+{
+    private readonly Dictionary<BatchKey, Batch> batches = [];
+
+    public sealed class Batch
+    {
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public int IdleFrames;
+    }
+
+    public IEnumerable<KeyValuePair<BatchKey, Batch>> NonEmpty => batches.Where(static kv => kv.Value.Count > 0);
+
+    public int Count => batches.Count;
+
+    public void Clear()
+    {
+        List<BatchKey>? idle = null;
+        foreach (var (key, b) in batches)
+        {
+            b.IdleFrames = b.Count == 0 ? b.IdleFrames + 1 : 0;
+            b.Count = 0;
+            if (b.IdleFrames > 120) (idle ??= []).Add(key);
+        }
+        if (idle is not null) foreach (BatchKey k in idle) batches.Remove(k);
+    }
+
+    public void Add(in BatchKey key, in Matrix4x4 transposedModel)
+    {
+        if (!batches.TryGetValue(key, out Batch? b)) batches[key] = b = new Batch();
+        if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+        b.Transforms[b.Count++] = transposedModel;
+    }
+
+    /// <summary>A model matrix with the per-object values packed into its free last column, then
+    /// transposed for raylib (see <see cref="Shaders"/>).</summary>
+    public static Matrix4x4 Pack(Matrix4x4 model, Platform.Color tint, Vector2 textureScale)
+    {
+        int r = Platform.Texture2D.ToByte(tint.r), g = Platform.Texture2D.ToByte(tint.g), b = Platform.Texture2D.ToByte(tint.b);
+        model.M14 = r * 65536 + g * 256 + b;
+        model.M24 = textureScale.X;
+        model.M34 = textureScale.Y;
+        model.M44 = Math.Clamp(tint.a, 0f, 1f);
+        return Matrix4x4.Transpose(model);
+    }
+}
