@@ -9,12 +9,14 @@ public static class BuildList
     public const int Sandbox = 1;
     public const int CustomMap = 2;
     public const int MapEditor = 3;
+    public const int DemoRoomScene = 4;
 
     public static SceneList CreateScenes() => new SceneList()
         .Add("Menu", static _ => { })
-        .Add("Sandbox", static _ => { })
+        .Add("Sandbox", DemoRoom.Build)
         .Add("CustomMap", static _ => { })
-        .Add("MapEditor", static _ => { });
+        .Add("MapEditor", static _ => { })
+        .Add("DemoRoom", DemoRoom.Build);
 
     public static TemplateRegistry CreateTemplates() => new();
 

@@ -13,6 +13,7 @@ internal sealed unsafe class LitShader : IDisposable
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        if (Shader.Locs is null) return;
         // Without this raylib feeds no per-instance matrices and nothing draws.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         ambient = Loc("ambient");
@@ -35,7 +36,7 @@ internal sealed unsafe class LitShader : IDisposable
         grade = Loc("grade");
     }
 
-    public bool IsValid => Shader.Id != 0 && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
+    public bool IsValid => Shader.Locs is not null && Shader.Id != Rlgl.GetShaderIdDefault() && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 

@@ -30,8 +30,8 @@ internal static class Shaders
             vec4 world = m * vec4(vertexPosition, 1.0);
             vec3 s2 = vec3(dot(m[0].xyz, m[0].xyz), dot(m[1].xyz, m[1].xyz), dot(m[2].xyz, m[2].xyz));
             fragNormal = normalize(mat3(m) * (vertexNormal / max(s2, vec3(1e-8))));
-            float packed = extra.x;
-            vec3 tint = vec3(floor(packed / 65536.0), mod(floor(packed / 256.0), 256.0), mod(packed, 256.0)) / 255.0;
+            float rgb = extra.x;
+            vec3 tint = vec3(floor(rgb / 65536.0), mod(floor(rgb / 256.0), 256.0), mod(rgb, 256.0)) / 255.0;
             fragColor = vec4(tint, extra.w) * vertexColor;
             fragUV = vertexTexCoord * extra.yz + uvOffset;
             fragPos = world.xyz;

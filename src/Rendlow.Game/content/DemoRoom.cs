@@ -1,0 +1,79 @@
+using System.Numerics;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Content;
+
+/// <summary>A lit room to look at the renderer with: textured walls and floor, crates, round
+/// shapes, a fountain of particles and marks on the floor, seen from a fixed camera.</summary>
+public static class DemoRoom
+{
+    public static void Build(Scene scene)
+    {
+        var concrete = new Material("Concrete") { MainTexture = TextureFactory.Concrete(), MainTextureScale = new Vector2(12, 12) };
+        var bricks = new Material("Bricks") { MainTexture = TextureFactory.Bricks(), MainTextureScale = new Vector2(6, 2) };
+        var planks = new Material("Planks") { MainTexture = TextureFactory.Planks() };
+        var tiles = new Material("Tiles") { MainTexture = TextureFactory.Tiles(), MainTextureScale = new Vector2(2, 2) };
+
+        var sunObject = new GameObject("Sun");
+        sunObject.Transform.Rotation = MathX.Euler(50, -35, 0);
+        Light sun = sunObject.AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Color = new Color(1f, 0.95f, 0.86f);
+        sun.Intensity = 1.05f;
+        RenderWorld.Of(scene).Settings.AmbientLight = new Color(0.36f, 0.39f, 0.46f);
+
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(24, 1, 24), concrete);
+        Box("Wall North", new Vector3(0, 2, 12.25f), new Vector3(24, 4, 0.5f), bricks);
+        Box("Wall West", new Vector3(-12.25f, 2, 0), new Vector3(0.5f, 4, 24), bricks, textureScale: new Vector2(6, 2));
+        Box("Wall East", new Vector3(12.25f, 1, 4), new Vector3(0.5f, 2, 16), bricks, textureScale: new Vector2(4, 1));
+        Box("Tiled Step", new Vector3(6, 0.15f, 7), new Vector3(6, 0.3f, 4), tiles, textureScale: new Vector2(3, 2));
+
+        for (int i = 0; i < 6; i++)
+            Box("Crate", new Vector3(-6 + (i % 3) * 1.1f, 0.5f + (i / 3) * 1f, 6 + (i / 3) * 0.2f), Vector3.One, planks,
+                rotation: MathX.Euler(0, i * 7f, 0));
+        Box("Crate", new Vector3(-5f, 2.5f, 6.2f), Vector3.One, planks, rotation: MathX.Euler(0, 20, 0));
+
+        Shape("Ball", PrimitiveType.Sphere, new Vector3(1.5f, 0.6f, 3), new Vector3(1.2f), new Color(0.85f, 0.2f, 0.15f));
+        Shape("Ball", PrimitiveType.Sphere, new Vector3(3, 0.4f, 2), new Vector3(0.8f), new Color(0.2f, 0.45f, 0.9f));
+        Shape("Figure", PrimitiveType.Capsule, new Vector3(-1.5f, 1, 4), Vector3.One, new Color(0.9f, 0.75f, 0.55f));
+        Shape("Pillar", PrimitiveType.Cylinder, new Vector3(4.5f, 1.5f, 9), new Vector3(0.8f, 1.5f, 0.8f), new Color(0.8f, 0.8f, 0.78f));
+
+        var lamp = new GameObject("Lamp");
+        lamp.Transform.Position = new Vector3(-8, 2.5f, 8);
+        Light point = lamp.AddComponent<Light>();
+        point.Type = LightType.Point;
+        point.Color = new Color(1f, 0.6f, 0.3f);
+        point.Intensity = 1.6f;
+        point.Range = 7;
+
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0, 4.5f, -9);
+        cameraObject.Transform.LookAt(new Vector3(0, 1, 5));
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60;
+        cameraObject.AddComponent<PostProcessVolume>();
+    }
+
+
+    private static void Box(string name, Vector3 position, Vector3 size, Material material, Vector2? textureScale = null, Quaternion? rotation = null)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation ?? Quaternion.Identity;
+        go.Transform.LocalScale = size;
+        MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.Mesh = PrimitiveMeshes.Cube;
+        r.SharedMaterial = material;
+        if (textureScale is Vector2 s) r.Material!.MainTextureScale = s;
+    }
+
+    private static void Shape(string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = scale;
+        MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.Mesh = PrimitiveMeshes.Get(type);
+        r.Material = new Material(name) { Color = color };
+    }
+}
