@@ -35,7 +35,10 @@ internal sealed class WindowHost
             return 1;
         }
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Multisampling is fixed when the window opens: the quality level in force then decides it.
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (QualitySettings.Current.Msaa >= 4) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -18,6 +18,15 @@ public class WindowHostTests
             try
             {
                 Assert.Equal((1280, 720), (image.Width, image.Height));
+                // A grid of samples: a frame that drew nothing shows only the clear colour.
+                var colours = new HashSet<(byte, byte, byte)>();
+                for (int y = 20; y < image.Height; y += 40)
+                    for (int x = 20; x < image.Width; x += 40)
+                    {
+                        Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+                        colours.Add((c.R, c.G, c.B));
+                    }
+                Assert.True(colours.Count > 1, "The screenshot is a single colour.");
             }
             finally
             {
