@@ -1,6 +1,131 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Rendlow.Platform;
 
-/// <summary>A collision shape on an object; placeholder until the physics layer fills it.</summary>
+/// <summary>
+/// A collision shape on an object. It belongs to the body on its own object or its nearest parent
+/// (one compound per body), or is static when there is none. A trigger makes no contacts; it reports
+/// what enters, stays in and leaves it.
+/// </summary>
 public abstract class Collider : Component
 {
+    private static int nextId;
+
+    private bool isTrigger;
+    private PhysicMaterial? material;
+
+    internal readonly int id = Interlocked.Increment(ref nextId);
+    internal readonly List<RigidBodyShape> shapes = [];
+    internal PhysicsWorld? world;
+    internal Rigidbody? body;
+    internal RigidBody? holder;
+    internal int layer;
+    internal Vector3 syncedPosition;
+    internal Quaternion syncedRotation;
+    internal Vector3 syncedScale;
+
+    /// <summary>A trigger makes no contacts and is invisible to queries; it reports overlaps instead.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            world?.Reattach(this);
+        }
+    }
+
+    /// <summary>The collider's surface; each collider has its own until one is assigned.</summary>
+    public PhysicMaterial Material
+    {
+        get => material ??= new PhysicMaterial();
+        set => material = value;
+    }
+
+    /// <summary>The body this collider belongs to, or null when it is static.</summary>
+    public Rigidbody? AttachedRigidbody => world is not null ? body : FindBody();
+
+    /// <summary>The world-space box around the collider.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            JBoundingBox box = shapes[0].WorldBoundingBox;
+            for (int i = 1; i < shapes.Count; i++)
+            {
+                JBoundingBox other = shapes[i].WorldBoundingBox;
+                box = JBoundingBox.CreateMerged(box, other);
+            }
+            return Bounds.FromMinMax(box.Min, box.Max);
+        }
+    }
+
+    /// <summary>The point on or in the collider nearest to <paramref name="point"/>.</summary>
+    public Vector3 ClosestPoint(Vector3 point) => world is null ? point : world.ClosestPoint(this, point);
+
+    internal bool IsAttached => world is not null;
+
+    /// <summary>A mesh stays a static piece of the level even under a body.</summary>
+    internal virtual bool StaticOnly => false;
+
+    /// <summary>
+    /// Makes the collider's shapes for a frame in which the collider's object sits at
+    /// (<paramref name="offset"/>, <paramref name="turn"/>) with world scale <paramref name="scale"/>.
+    /// </summary>
+    internal abstract void CreateShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion turn, Vector3 scale);
+
+    /// <summary>Re-makes the shapes after a size change.</summary>
+    internal void ShapeChanged() => world?.Reattach(this);
+
+    internal Rigidbody? FindBody()
+    {
+        if (StaticOnly) return null;
+        for (Transform? t = Transform; t is not null; t = t.Parent)
+        {
+            Rigidbody? rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.IsActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    protected internal sealed override void OnEnabled()
+    {
+        GameObject.LayerChanged += OnLayerChanged;
+        layer = GameObject.Layer;
+        PhysicsWorld.Of(GameObject.Scene).Attach(this);
+    }
+
+    protected internal sealed override void OnDisabled()
+    {
+        GameObject.LayerChanged -= OnLayerChanged;
+        world?.Detach(this);
+    }
+
+    private void OnLayerChanged(GameObject go)
+    {
+        layer = go.Layer;
+        world?.LayerChanged(this);
+    }
+
+    /// <summary>Wraps a primitive in the collider's frame.</summary>
+    internal ColliderShape Place(RigidBodyShape inner, Vector3 offset, Quaternion turn, Quaternion axis)
+    {
+        Quaternion r = MathX.Normalize(turn * axis);
+        return new ColliderShape(this, inner, offset, JMatrix.CreateFromQuaternion(r));
+    }
+
+    /// <summary>A size safe for the solver: absolute, finite, at least a millimetre.</summary>
+    internal static float SafeSize(float v) => float.IsFinite(v) ? MathF.Max(MathF.Abs(v), MinimumSize) : MinimumSize;
+
+    internal static Vector3 SafeSize(Vector3 v) => new(SafeSize(v.X), SafeSize(v.Y), SafeSize(v.Z));
+
+    internal static Vector3 Finite(Vector3 v, Vector3 fallback) =>
+        float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : fallback;
+
+    internal const float MinimumSize = 0.001f;
 }

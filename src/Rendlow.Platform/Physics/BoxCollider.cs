@@ -1,0 +1,29 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Rendlow.Platform;
+
+/// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, in the object's local axes and scale.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => center;
+        set { center = Finite(value, center); ShapeChanged(); }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set { size = Finite(value, size); ShapeChanged(); }
+    }
+
+    internal override void CreateShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion turn, Vector3 scale)
+    {
+        Vector3 s = SafeSize(size * scale);
+        into.Add(Place(new BoxShape(s.X, s.Y, s.Z), offset + Vector3.Transform(center * scale, turn), turn, Quaternion.Identity));
+    }
+}

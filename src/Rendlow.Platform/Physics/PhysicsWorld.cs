@@ -1,0 +1,481 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+
+namespace Rendlow.Platform;
+
+/// <summary>
+/// The physics of one scene: a Jitter2 world stepped once per fixed step (three sub-steps, deterministic
+/// solver), the sync between objects and bodies, contact and trigger reports, and the queries.
+/// Made on first use through <see cref="Of"/>.
+/// </summary>
+public sealed partial class PhysicsWorld : ISceneSystem
+{
+    // Below this many bodies the worker threads cost more than they save.
+    private const int MultiThreadBodyCount = 96;
+
+    private readonly Scene scene;
+    private readonly PhysicsSettings settings;
+    private readonly List<Rigidbody> bodies = [];
+    private readonly List<Collider> statics = [];
+    private readonly List<Collider> triggers = [];
+    private readonly Dictionary<ulong, Collider> byShapeId = [];
+    private readonly HashSet<(ulong, ulong)> ignoredBodyPairs = [];
+    private readonly List<RigidBodyShape> solidScratch = [];
+    private bool disposed;
+
+    private PhysicsWorld(Scene scene)
+    {
+        this.scene = scene;
+        settings = PhysicsSettings.Of(scene.Engine);
+        PhysicsWarmUp.Run();
+        World = CreateJitterWorld();
+        World.Gravity = settings.Gravity;
+        World.BroadPhaseFilter = new PairFilter(this);
+        onBeginCollide = OnBeginCollide;
+        onEndCollide = OnEndCollide;
+        InitQueries();
+    }
+
+    /// <summary>The scene's physics, made on first use.</summary>
+    public static PhysicsWorld Of(Scene scene) => scene.GetSystem(static s => new PhysicsWorld(s));
+
+    /// <summary>The Jitter2 world (for joints and wheels built on this layer).</summary>
+    internal World World { get; }
+
+    /// <summary>
+    /// Raised once per step after forces and moves of this step reached the bodies and right before the
+    /// world steps: the moment for wheel forces, all computed from the same state.
+    /// </summary>
+    internal event Action<float>? BeforeStep;
+
+    /// <summary>Steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    internal Scene Scene => scene;
+
+    internal PhysicsSettings Settings => settings;
+
+    internal static World CreateJitterWorld() => new()
+    {
+        SubstepCount = 3,
+        SolveMode = SolveMode.Deterministic,
+        NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+    };
+
+    // ----- the step -----
+
+    public void AfterFixedUpdate(float fixedDeltaTime)
+    {
+        if (disposed || !(fixedDeltaTime > 0)) return;
+        World.Gravity = settings.Gravity;
+        SyncStatics();
+        SyncBodiesBeforeStep(fixedDeltaTime);
+        BeforeStep?.Invoke(fixedDeltaTime);
+        World.Step(fixedDeltaTime, bodies.Count >= MultiThreadBodyCount);
+        StepCount++;
+        SyncBodiesAfterStep();
+        UpdateTriggers();
+        DeliverReports();
+    }
+
+    public void Unload()
+    {
+        if (disposed) return;
+        disposed = true;
+        World.Dispose();
+    }
+
+    private void SyncStatics()
+    {
+        for (int i = 0; i < statics.Count; i++)
+        {
+            Collider c = statics[i];
+            if (c.GameObject.IsStatic) continue;
+            Transform t = c.Transform;
+            Vector3 p = t.Position;
+            Quaternion r = t.Rotation;
+            if (p == c.syncedPosition && r == c.syncedRotation) continue;
+            if (t.LossyScale != c.syncedScale)
+            {
+                RebuildStatic(c);
+                continue;
+            }
+            RigidBody h = c.holder!;
+            h.Position = p;
+            h.Orientation = r;
+            c.syncedPosition = p;
+            c.syncedRotation = r;
+        }
+    }
+
+    private void SyncBodiesBeforeStep(float dt)
+    {
+        Vector3 gravity = settings.Gravity;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody rb = bodies[i];
+            RigidBody b = rb.body!;
+            Transform t = rb.Transform;
+            Vector3 p = t.Position;
+            Quaternion r = t.Rotation;
+            Vector3 com = rb.centerOfMass;
+            bool teleported = p != rb.syncedPosition || r != rb.syncedRotation;
+            if (teleported)
+            {
+                b.Orientation = r;
+                b.Position = p + Vector3.Transform(com, r);
+                rb.syncedPosition = p;
+                rb.syncedRotation = r;
+                if (rb.IsKinematic)
+                {
+                    b.Velocity = JVector.Zero;
+                    b.AngularVelocity = JVector.Zero;
+                }
+                else
+                {
+                    rb.WakeBody();
+                }
+            }
+
+            if (rb.IsKinematic)
+            {
+                if (rb.hasMovePosition || rb.hasMoveRotation)
+                {
+                    Quaternion now = b.Orientation;
+                    Quaternion target = rb.hasMoveRotation ? rb.moveRotation : now;
+                    Vector3 objectNow = (Vector3)b.Position - Vector3.Transform(com, now);
+                    Vector3 targetPosition = rb.hasMovePosition ? rb.movePosition : objectNow;
+                    Vector3 targetCentre = targetPosition + Vector3.Transform(com, target);
+                    b.Velocity = (targetCentre - (Vector3)b.Position) / dt;
+                    b.AngularVelocity = TurnRate(now, target, dt);
+                    rb.writeBack = true;
+                }
+                else if (b.Velocity != JVector.Zero || b.AngularVelocity != JVector.Zero)
+                {
+                    b.Velocity = JVector.Zero;
+                    b.AngularVelocity = JVector.Zero;
+                }
+            }
+            else
+            {
+                if (rb.hasMoveRotation)
+                {
+                    Quaternion now = b.Orientation;
+                    Vector3 objectNow = (Vector3)b.Position - Vector3.Transform(com, now);
+                    b.Orientation = rb.moveRotation;
+                    b.Position = objectNow + Vector3.Transform(com, rb.moveRotation);
+                    rb.writeBack = true;
+                }
+                if (rb.hasMovePosition)
+                {
+                    b.Position = rb.movePosition + Vector3.Transform(com, (Quaternion)b.Orientation);
+                    rb.writeBack = true;
+                }
+                Vector3 v = b.Velocity, w = b.AngularVelocity;
+                rb.previousStepVelocity = rb.stepStartVelocity;
+                rb.previousStepAngularVelocity = rb.stepStartAngularVelocity;
+                rb.stepStartVelocity = v;
+                rb.stepStartAngularVelocity = w;
+                Vector3 dv = rb.pendingVelocity;
+                if (rb.gravityKick && rb.UseGravity) dv += gravity * dt;
+                rb.gravityKick = false;
+                if (dv != Vector3.Zero) b.Velocity = v + dv;
+                if (rb.pendingAngularVelocity != Vector3.Zero) b.AngularVelocity = w + rb.pendingAngularVelocity;
+            }
+            rb.pendingVelocity = Vector3.Zero;
+            rb.pendingAngularVelocity = Vector3.Zero;
+            rb.hasMovePosition = false;
+            rb.hasMoveRotation = false;
+            if (rb.IsKinematic)
+            {
+                rb.previousStepVelocity = rb.stepStartVelocity = b.Velocity;
+                rb.previousStepAngularVelocity = rb.stepStartAngularVelocity = b.AngularVelocity;
+            }
+        }
+    }
+
+    private void SyncBodiesAfterStep()
+    {
+        // Parents come first in the list, so a child's world pose is written after its parent moved.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody rb = bodies[i];
+            RigidBody b = rb.body!;
+            bool active = b.IsActive;
+            bool write = rb.IsKinematic ? rb.writeBack : active || rb.wasActive || rb.writeBack;
+            rb.wasActive = active;
+            rb.writeBack = false;
+            if (!write) continue;
+            Quaternion r = b.Orientation;
+            Vector3 p = (Vector3)b.Position - Vector3.Transform(rb.centerOfMass, r);
+            Transform t = rb.Transform;
+            t.Rotation = r;
+            t.Position = p;
+            rb.syncedPosition = t.Position;
+            rb.syncedRotation = t.Rotation;
+        }
+    }
+
+    /// <summary>The world-axis turning rate that takes <paramref name="from"/> to <paramref name="to"/> in one step.</summary>
+    internal static Vector3 TurnRate(Quaternion from, Quaternion to, float dt)
+    {
+        Quaternion d = to * Quaternion.Conjugate(from);
+        if (d.W < 0) d = Quaternion.Negate(d);
+        Vector3 v = new(d.X, d.Y, d.Z);
+        float s = v.Length();
+        if (s < 1e-9f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, d.W);
+        return v / s * (angle / dt);
+    }
+
+    // ----- bodies -----
+
+    internal void AddBody(Rigidbody rb)
+    {
+        RigidBody b = rb.body!;
+        b.BeginCollide += onBeginCollide;
+        b.EndCollide += onEndCollide;
+        rb.depth = Depth(rb.Transform);
+        int at = bodies.Count;
+        while (at > 0 && bodies[at - 1].depth > rb.depth) at--;
+        bodies.Insert(at, rb);
+        rb.wasActive = true;
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        RigidBody b = rb.body!;
+        bodies.Remove(rb);
+        Collider[] orphans = rb.colliders.ToArray();
+        foreach (Collider c in orphans)
+        {
+            ForgetCollider(c);
+            c.body = null;
+            c.world = null;
+        }
+        rb.colliders.Clear();
+        ForgetBodyPairs(b);
+        if (!disposed) World.Remove(b);
+        // Colliders that stay go to the next body up, or become static.
+        foreach (Collider c in orphans)
+            if (c.IsActiveAndEnabled && !disposed) Attach(c);
+    }
+
+    /// <summary>Moves the enabled colliders that now belong to this body onto it.</summary>
+    internal void ClaimColliders(Rigidbody rb)
+    {
+        foreach (Collider c in rb.GameObject.GetComponentsInChildren<Collider>())
+        {
+            if (!c.IsActiveAndEnabled || c.body == rb) continue;
+            if (c.FindBody() != rb) continue;
+            if (c.world == this) Detach(c);
+            Attach(c);
+        }
+    }
+
+    internal void RebuildBodyShapes(Rigidbody rb) => RebuildBodyShapes(rb, rb.centerOfMass);
+
+    internal void RebuildBodyShapes(Rigidbody rb, Vector3 previousCenter)
+    {
+        RigidBody b = rb.body!;
+        Quaternion orientation = b.Orientation;
+        Vector3 objectPosition = (Vector3)b.Position - Vector3.Transform(previousCenter, orientation);
+        foreach (Collider c in rb.colliders) ForgetCollider(c);
+        while (b.Shapes.Count > 0) b.RemoveShape(b.Shapes[b.Shapes.Count - 1], MassInertiaUpdateMode.Preserve);
+
+        Transform bt = rb.Transform;
+        Vector3 bp = bt.Position;
+        Quaternion inverse = Quaternion.Conjugate(bt.Rotation);
+        solidScratch.Clear();
+        foreach (Collider c in rb.colliders)
+        {
+            c.shapes.Clear();
+            Transform ct = c.Transform;
+            Vector3 offset = Vector3.Transform(ct.Position - bp, inverse);
+            Quaternion turn = MathX.Normalize(inverse * ct.Rotation);
+            c.CreateShapes(c.shapes, offset, turn, ct.LossyScale);
+            if (!c.IsTrigger) solidScratch.AddRange(c.shapes);
+        }
+        rb.SetComputedCenter(solidScratch);
+        JVector shift = rb.centerOfMass;
+        foreach (Collider c in rb.colliders)
+        {
+            foreach (RigidBodyShape s in c.shapes)
+            {
+                if (s is ColliderShape placed) placed.Translation -= shift;
+                b.AddShape(s, MassInertiaUpdateMode.Preserve);
+                byShapeId[s.ShapeId] = c;
+            }
+        }
+        rb.UpdateMass();
+        b.Position = objectPosition + Vector3.Transform(rb.centerOfMass, orientation);
+        rb.WakeBody();
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (Transform? p = t.Parent; p is not null; p = p.Parent) d++;
+        return d;
+    }
+
+    // ----- colliders -----
+
+    internal void Attach(Collider c)
+    {
+        if (disposed || c.world is not null) return;
+        Rigidbody? rb = c.FindBody();
+        if (rb is not null)
+        {
+            rb.EnsureBody();
+            if (rb.world != this) return;
+            c.world = this;
+            c.body = rb;
+            rb.colliders.Add(c);
+            RebuildBodyShapes(rb);
+        }
+        else
+        {
+            c.world = this;
+            c.body = null;
+            AttachStatic(c);
+        }
+        if (c.IsTrigger) triggers.Add(c);
+    }
+
+    internal void Detach(Collider c)
+    {
+        if (c.world != this) return;
+        ForgetCollider(c);
+        triggers.Remove(c);
+        if (c.body is { } rb)
+        {
+            rb.colliders.Remove(c);
+            c.body = null;
+            c.world = null;
+            if (rb.body is not null && !disposed) RebuildBodyShapes(rb);
+        }
+        else
+        {
+            statics.Remove(c);
+            if (c.holder is not null && !disposed) World.Remove(c.holder);
+            c.holder = null;
+            c.world = null;
+        }
+        c.shapes.Clear();
+    }
+
+    /// <summary>Makes the collider anew (size, trigger flag or centre changed).</summary>
+    internal void Reattach(Collider c)
+    {
+        Detach(c);
+        if (c.IsActiveAndEnabled) Attach(c);
+    }
+
+    private void AttachStatic(Collider c)
+    {
+        RigidBody h = World.CreateRigidBody();
+        h.MotionType = MotionType.Static;
+        h.Tag = c;
+        h.BeginCollide += onBeginCollide;
+        h.EndCollide += onEndCollide;
+        c.holder = h;
+        Transform t = c.Transform;
+        c.syncedPosition = t.Position;
+        c.syncedRotation = t.Rotation;
+        c.syncedScale = t.LossyScale;
+        h.Position = c.syncedPosition;
+        h.Orientation = c.syncedRotation;
+        c.shapes.Clear();
+        c.CreateShapes(c.shapes, Vector3.Zero, Quaternion.Identity, c.syncedScale);
+        foreach (RigidBodyShape s in c.shapes)
+        {
+            h.AddShape(s, MassInertiaUpdateMode.Preserve);
+            byShapeId[s.ShapeId] = c;
+        }
+        statics.Add(c);
+    }
+
+    private void RebuildStatic(Collider c)
+    {
+        ForgetCollider(c);
+        statics.Remove(c);
+        if (c.holder is not null) World.Remove(c.holder);
+        c.holder = null;
+        AttachStatic(c);
+    }
+
+    /// <summary>Drops the collider's shape ids, its contact pairs (with exit reports) and its trigger pairs (silently).</summary>
+    private void ForgetCollider(Collider c)
+    {
+        foreach (RigidBodyShape s in c.shapes) byShapeId.Remove(s.ShapeId);
+        ForgetContacts(c);
+        ForgetTriggers(c);
+    }
+
+    internal bool TryGetCollider(ulong shapeId, out Collider collider) => byShapeId.TryGetValue(shapeId, out collider!);
+
+    // ----- layers and ignored pairs -----
+
+    internal void LayerChanged(Collider c)
+    {
+        if (settings.AnyIgnored) DropIgnoredContacts();
+    }
+
+    /// <summary>Makes two bodies pass through each other (joined limbs), or collide again.</summary>
+    internal void SetIgnoreCollision(RigidBody a, RigidBody b, bool ignore)
+    {
+        (ulong, ulong) key = BodyKey(a, b);
+        if (!ignore)
+        {
+            ignoredBodyPairs.Remove(key);
+            return;
+        }
+        if (!ignoredBodyPairs.Add(key)) return;
+        DropContactsBetween(a, b);
+    }
+
+    internal bool IsIgnored(RigidBody a, RigidBody b) =>
+        ignoredBodyPairs.Count > 0 && ignoredBodyPairs.Contains(BodyKey(a, b));
+
+    private void ForgetBodyPairs(RigidBody b)
+    {
+        if (ignoredBodyPairs.Count == 0) return;
+        ulong id = b.RigidBodyId;
+        ignoredBodyPairs.RemoveWhere(k => k.Item1 == id || k.Item2 == id);
+    }
+
+    private static (ulong, ulong) BodyKey(RigidBody a, RigidBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
+    // ----- constraints for joints -----
+
+    /// <summary>Creates a Jitter2 constraint between two bodies (or a body and <see cref="World"/>.NullBody).</summary>
+    internal T AddConstraint<T>(RigidBody a, RigidBody b) where T : Constraint, new() => World.CreateConstraint<T>(a, b);
+
+    /// <summary>Removes a constraint; harmless when a removed body already took it along.</summary>
+    internal void RemoveConstraint(Constraint constraint)
+    {
+        if (!disposed && constraint.IsValid) World.Remove(constraint);
+    }
+
+    /// <summary>Filters shape pairs for the broad phase: triggers, the layer matrix, static pairs, ignored pairs.</summary>
+    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;
+            Collider ca = a.Owner, cb = b.Owner;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            if (!owner.settings.Collides(ca.layer, cb.layer)) return false;
+            RigidBody ra = ((RigidBodyShape)proxyA).RigidBody, rb = ((RigidBodyShape)proxyB).RigidBody;
+            if (ra.MotionType != MotionType.Dynamic && rb.MotionType != MotionType.Dynamic) return false;
+            return !owner.IsIgnored(ra, rb);
+        }
+    }
+}
