@@ -32,7 +32,7 @@ public class ProgramTests
         {
             string passing = Path.Combine(folder, "pass.txt");
             string failing = Path.Combine(folder, "fail.txt");
-            File.WriteAllText(passing, "load Sandbox\nframes 2\nget static Time.frameCount\n");
+            File.WriteAllText(passing, "load Sandbox\nframes 2\nget static Time.frameCount\nsettings set runs 1\n");
             File.WriteAllText(failing, "frames 1\nexpect static Time.frameCount == 5\n");
             string[] data = ["--data-dir", folder];
 
@@ -41,6 +41,7 @@ public class ProgramTests
             ProgramProcess.Result missing = ProgramProcess.Run([.. data, "--script", Path.Combine(folder, "none.txt")]);
 
             Assert.Equal((0, "2\n"), (pass.ExitCode, pass.Output));
+            Assert.True(File.Exists(Path.Combine(folder, "settings.json")), "--data-dir was not used for the settings.");
             Assert.Equal((1, "line 2: expected static Time.frameCount == 5, found 1\n"), (fail.ExitCode, fail.Error));
             Assert.Equal(2, missing.ExitCode);
         }
