@@ -1,0 +1,137 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using static Rendlow.Platform.JointVectors;
+
+namespace Rendlow.Platform;
+
+/// <summary>
+/// One physics step of all wheels of one body. Every wheel is computed from the same body state, and
+/// only then are the impulses applied: applying them wheel by wheel would let the first wheels change
+/// the velocities the later ones see, and the car would pull to one side.
+/// </summary>
+internal static class WheelStep
+{
+    /// <summary>Casts a ray down from a wheel's mount; the body's own colliders and triggers are not hit.</summary>
+    public delegate GroundContact? GroundRay(Vector3 origin, Vector3 direction, float length);
+
+    private readonly record struct Push(Vector3 Impulse, Vector3 Point);
+
+    public static void Run(RigidBody body, ReadOnlySpan<WheelSetup> setups, IReadOnlyList<WheelState> states, GroundRay ray, float dt)
+    {
+        int count = setups.Length;
+        Span<Push> pushes = count <= 16 ? stackalloc Push[count] : new Push[count];
+        var contacts = new GroundContact?[count];
+
+        int grounded = 0;
+        for (int i = 0; i < count; i++)
+        {
+            WheelSetup s = setups[i];
+            Vector3 up = Vector3.Transform(Vector3.UnitY, s.Rotation);
+            contacts[i] = ray(s.Mount, -up, s.Travel + s.Radius);
+            if (contacts[i] is not null) grounded++;
+        }
+
+        Vector3 centre = V(body.Position);
+        Vector3 velocity = V(body.Velocity);
+        Vector3 angularVelocity = V(body.AngularVelocity);
+        JSymmetricMatrix inverseInertia = body.Data.InverseInertiaWorld;
+        float inverseMass = body.MotionType == MotionType.Dynamic ? 1f / body.Mass : 0f;
+
+        for (int i = 0; i < count; i++)
+        {
+            WheelSetup s = setups[i];
+            WheelState state = states[i];
+            float inertia = s.Inertia;
+            state.AngularSpeed = WheelSpin.ApplyTorques(state.AngularSpeed, s.MotorTorque, s.BrakeTorque, inertia, dt, out bool locked);
+
+            if (contacts[i] is not { } ground)
+            {
+                state.IsGrounded = false;
+                state.Extension = s.Travel;
+                state.Hit = default;
+                pushes[i] = default;
+                Advance(state, dt);
+                continue;
+            }
+
+            Vector3 up = Vector3.Transform(Vector3.UnitY, s.Rotation);
+            Vector3 n = ground.Normal;
+            Vector3 point = ground.Point;
+            Vector3 arm = point - centre;
+            Vector3 pointVelocity = velocity + Vector3.Cross(angularVelocity, arm);
+
+            float extension = ground.Distance - s.Radius;
+            float load = Suspension.Force(s.Spring, s.Travel, extension, Vector3.Dot(pointVelocity, up));
+
+            Vector3 rolling = Vector3.Transform(Vector3.UnitZ, s.Rotation);
+            Vector3 forward = SafeDirection(rolling - n * Vector3.Dot(rolling, n), rolling);
+            Vector3 sideways = SafeDirection(Vector3.Cross(n, forward), Vector3.Transform(Vector3.UnitX, s.Rotation));
+            float forwardSpeed = Vector3.Dot(pointVelocity, forward);
+            float sidewaysSpeed = Vector3.Dot(pointVelocity, sideways);
+
+            // Each grounded wheel may stop only its share of the body's motion at its contact.
+            float forwardMass = EffectiveMass(inverseMass, inverseInertia, arm, forward) / grounded;
+            float sidewaysMass = EffectiveMass(inverseMass, inverseInertia, arm, sideways) / grounded;
+
+            float slipSpeed = state.AngularSpeed * s.Radius - forwardSpeed;
+            float forwardSlip = WheelSpin.SlipRatio(slipSpeed, forwardSpeed);
+            float forwardGrip = MathF.Abs(s.ForwardFriction.Evaluate(forwardSlip)) * load * dt;
+            float combinedMass = WheelSpin.EffectiveMass(forwardMass, inertia, s.Radius, locked);
+            float forwardImpulse = WheelSpin.TyreImpulse(slipSpeed, forwardGrip, combinedMass);
+            if (!locked) state.AngularSpeed -= forwardImpulse * s.Radius / inertia;
+            // Report the slip that is left once the tyre has pulled: a gripping wheel shows none even
+            // though its motor spun it up a little ahead of the ground within the step.
+            float slipLeft = combinedMass > 0f ? slipSpeed - forwardImpulse / combinedMass : slipSpeed;
+
+            float sidewaysSlip = WheelSpin.SlipAngle(sidewaysSpeed, forwardSpeed);
+            float sidewaysGrip = MathF.Abs(s.SidewaysFriction.Evaluate(sidewaysSlip)) * load * dt;
+            float sidewaysImpulse = -WheelSpin.TyreImpulse(sidewaysSpeed, sidewaysGrip, sidewaysMass);
+
+            pushes[i] = new Push(up * (load * dt) + forward * forwardImpulse + sideways * sidewaysImpulse, point);
+            state.IsGrounded = true;
+            state.Extension = Math.Clamp(extension, 0f, s.Travel);
+            state.Hit = new WheelHit
+            {
+                Point = point,
+                Normal = n,
+                ForwardDir = forward,
+                SidewaysDir = sideways,
+                ForwardSlip = WheelSpin.SlipRatio(slipLeft, forwardSpeed),
+                SidewaysSlip = sidewaysSlip,
+                Force = load,
+                Collider = ground.Collider,
+            };
+            Advance(state, dt);
+        }
+
+        if (inverseMass == 0f) return;
+        foreach (Push p in pushes)
+        {
+            if (p.Impulse == Vector3.Zero) continue;
+            JVector impulse = J(p.Impulse);
+            JVector at = J(p.Point);
+            body.ApplyImpulse(impulse, at);
+        }
+    }
+
+    private static void Advance(WheelState state, float dt)
+    {
+        const float Turn = 2f * MathF.PI;
+        state.SpinAngle = (state.SpinAngle + state.AngularSpeed * dt) % Turn;
+    }
+
+    private static float EffectiveMass(float inverseMass, in JSymmetricMatrix inverseInertia, Vector3 arm, Vector3 direction)
+    {
+        JVector rn = J(Vector3.Cross(arm, direction));
+        JVector turned = JVector.Transform(rn, inverseInertia);
+        float inverse = inverseMass + JVector.Dot(rn, turned);
+        return inverse > 1e-12f ? 1f / inverse : 0f;
+    }
+
+    private static Vector3 SafeDirection(Vector3 v, Vector3 fallback)
+    {
+        float lengthSquared = v.LengthSquared();
+        return lengthSquared > 1e-10f ? v / MathF.Sqrt(lengthSquared) : fallback;
+    }
+}
