@@ -3,7 +3,7 @@ using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
-using static Rendlow.Platform.JointVectors;
+
 
 namespace Rendlow.Platform;
 
@@ -32,8 +32,8 @@ internal sealed class JointConstraintSet
     {
         this.world = world;
         step = layout.Step;
-        Quaternion q1 = Q(body1.Orientation);
-        Quaternion q2 = Q(body2.Orientation);
+        Quaternion q1 = (Quaternion)body1.Orientation;
+        Quaternion q2 = (Quaternion)body2.Orientation;
         restRelative = Quaternion.Normalize(Quaternion.Conjugate(q1) * q2);
         frameInBody2 = Quaternion.Normalize(Quaternion.Conjugate(q2) * layout.Frame);
 
@@ -41,13 +41,10 @@ internal sealed class JointConstraintSet
         AddAngular(body1, body2, layout);
 
         servo = world.CreateConstraint<AngularServo>(body1, body2);
-        servo.Initialize(J(restRelative));
+        servo.Initialize(restRelative);
         servo.IsEnabled = false;
         constraints.Add(servo);
     }
-
-    /// <summary>The linear constraint, when one is built: its impulse tells the load on the joint.</summary>
-    public Constraint? Linear { get; private set; }
 
     public IReadOnlyList<Constraint> Constraints => constraints;
 
@@ -64,7 +61,7 @@ internal sealed class JointConstraintSet
         }
         Quaternion t = SafeNormalize(targetRotation);
         Quaternion target = restRelative * frameInBody2 * t * Quaternion.Conjugate(frameInBody2);
-        servo.TargetRelativeOrientation = J(Quaternion.Normalize(target));
+        servo.TargetRelativeOrientation = Quaternion.Normalize(target);
         servo.Softness = d.Softness;
         servo.Bias = d.Bias;
         servo.MaximumTorque = d.MaximumTorque;
@@ -85,8 +82,8 @@ internal sealed class JointConstraintSet
         int constrained = motions.Count(m => m != ConfigurableJointMotion.Free);
         if (constrained == 0) return;
 
-        JVector a1 = J(layout.ConnectedAnchor);
-        JVector a2 = J(layout.Anchor);
+        JVector a1 = (JVector)(layout.ConnectedAnchor);
+        JVector a2 = (JVector)(layout.Anchor);
         SoftConstraint? spring = SoftConstraint.FromSpring(
             layout.LinearLimitSpring.Spring, layout.LinearLimitSpring.Damper, step, errorScale: 1f);
         bool anyLimited = motions.Any(m => m == ConfigurableJointMotion.Limited);
@@ -97,7 +94,7 @@ internal sealed class JointConstraintSet
             var socket = world.CreateConstraint<BallSocket>(body1, body2);
             socket.Initialize(a2);
             socket.Anchor1 = a1;
-            Linear = Add(socket);
+            Add(socket);
         }
         else if (constrained == 3)
         {
@@ -106,15 +103,15 @@ internal sealed class JointConstraintSet
             var distance = world.CreateConstraint<DistanceLimit>(body1, body2);
             distance.Initialize(a1, a2, new LinearLimit(-start, limit - start));
             if (spring is { } s) (distance.Softness, distance.Bias) = (s.Softness, s.Bias);
-            Linear = Add(distance);
+            Add(distance);
         }
         else if (constrained == 2)
         {
             // One free axis: body 2's anchor slides along it.
             Vector3 axis = Axis(layout.Frame, Array.IndexOf(motions, ConfigurableJointMotion.Free));
             var line = world.CreateConstraint<PointOnLine>(body1, body2);
-            line.Initialize(J(axis), a1, a2, LinearLimit.Full);
-            Linear = Add(line);
+            line.Initialize((JVector)(axis), a1, a2, LinearLimit.Full);
+            Add(line);
         }
         else
         {
@@ -126,16 +123,16 @@ internal sealed class JointConstraintSet
                 ? new LinearLimit(-limit - offset, limit - offset)
                 : new LinearLimit(-offset, -offset);
             var plane = world.CreateConstraint<PointOnPlane>(body1, body2);
-            plane.Initialize(J(normal), a1, a2, range);
+            plane.Initialize((JVector)(normal), a1, a2, range);
             if (spring is { } s && motions[index] == ConfigurableJointMotion.Limited) (plane.Softness, plane.Bias) = (s.Softness, s.Bias);
-            Linear = Add(plane);
+            Add(plane);
         }
     }
 
     private void AddAngular(RigidBody body1, RigidBody body2, JointLayout layout)
     {
-        JVector x = J(Axis(layout.Frame, 0));
-        JVector y = J(Axis(layout.Frame, 1));
+        JVector x = (JVector)(Axis(layout.Frame, 0));
+        JVector y = (JVector)(Axis(layout.Frame, 1));
         bool swingLocked = layout.AngularYMotion == ConfigurableJointMotion.Locked
             && layout.AngularZMotion == ConfigurableJointMotion.Locked;
         bool swingFree = layout.AngularYMotion == ConfigurableJointMotion.Free

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using static Rendlow.Platform.JointVectors;
+
 
 namespace Rendlow.Platform;
 
@@ -32,9 +32,9 @@ internal static class WheelStep
             if (contacts[i] is not null) grounded++;
         }
 
-        Vector3 centre = V(body.Position);
-        Vector3 velocity = V(body.Velocity);
-        Vector3 angularVelocity = V(body.AngularVelocity);
+        Vector3 centre = (Vector3)(body.Position);
+        Vector3 velocity = (Vector3)(body.Velocity);
+        Vector3 angularVelocity = (Vector3)(body.AngularVelocity);
         JSymmetricMatrix inverseInertia = body.Data.InverseInertiaWorld;
         float inverseMass = body.MotionType == MotionType.Dynamic ? 1f / body.Mass : 0f;
 
@@ -109,8 +109,8 @@ internal static class WheelStep
         foreach (Push p in pushes)
         {
             if (p.Impulse == Vector3.Zero) continue;
-            JVector impulse = J(p.Impulse);
-            JVector at = J(p.Point);
+            JVector impulse = (JVector)(p.Impulse);
+            JVector at = (JVector)(p.Point);
             body.ApplyImpulse(impulse, at);
         }
     }
@@ -123,7 +123,7 @@ internal static class WheelStep
 
     private static float EffectiveMass(float inverseMass, in JSymmetricMatrix inverseInertia, Vector3 arm, Vector3 direction)
     {
-        JVector rn = J(Vector3.Cross(arm, direction));
+        JVector rn = (JVector)(Vector3.Cross(arm, direction));
         JVector turned = JVector.Transform(rn, inverseInertia);
         float inverse = inverseMass + JVector.Dot(rn, turned);
         return inverse > 1e-12f ? 1f / inverse : 0f;
