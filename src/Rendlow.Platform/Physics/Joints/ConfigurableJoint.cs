@@ -44,7 +44,6 @@ public sealed class ConfigurableJoint : Component
     private bool hadConnectedBody;
     private bool layoutChanged = true;
     private bool connectedAnchorStale = true;
-    private bool ignoring;
     private RigidBody? ignoredA;
     private RigidBody? ignoredB;
 
@@ -163,11 +162,8 @@ public sealed class ConfigurableJoint : Component
             End();
             return;
         }
-        Rigidbody? own = GetComponentInParent<Rigidbody>();
-        Rigidbody? other = ConnectedBody;
-        if (constraints is not null && (!Alive(builtOwn) || !Alive(builtConnected) || own != builtOwn))
-            layoutChanged = true;
-        if (layoutChanged) Build(own, other, dt);
+        // Bodies that leave the world report it (OnBodyRemoved), so a built joint has nothing to check.
+        if (layoutChanged) Build(GetComponentInParent<Rigidbody>(), ConnectedBody, dt);
     }
 
     // ----- building -----
@@ -270,17 +266,13 @@ public sealed class ConfigurableJoint : Component
 
     private void SetIgnored(RigidBody? a, RigidBody? b)
     {
-        if (ignoring && world is not null && ignoredA!.IsValid && ignoredB!.IsValid)
-            world.SetIgnoreCollision(ignoredA, ignoredB, false);
-        ignoring = a is not null && b is not null;
+        if (ignoredA is not null && ignoredB is not null) world?.SetIgnoreCollision(ignoredA, ignoredB, false);
         ignoredA = a;
         ignoredB = b;
-        if (ignoring) world!.SetIgnoreCollision(a!, b!, true);
+        if (a is not null && b is not null) world?.SetIgnoreCollision(a, b, true);
     }
 
     private float PhysicsStep => GameObject.Scene.Engine.Clock.FixedDeltaTime;
-
-    private static bool Alive(Rigidbody? rb) => rb is null || (rb.Exists() && rb.IsActiveAndEnabled);
 
     private static Vector3 Finite(Vector3 v, Vector3 fallback) =>
         float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : fallback;

@@ -82,8 +82,8 @@ internal sealed class JointConstraintSet
         int constrained = motions.Count(m => m != ConfigurableJointMotion.Free);
         if (constrained == 0) return;
 
-        JVector a1 = (JVector)(layout.ConnectedAnchor);
-        JVector a2 = (JVector)(layout.Anchor);
+        JVector a1 = (JVector)layout.ConnectedAnchor;
+        JVector a2 = (JVector)layout.Anchor;
         SoftConstraint? spring = SoftConstraint.FromSpring(
             layout.LinearLimitSpring.Spring, layout.LinearLimitSpring.Damper, step, errorScale: 1f);
         bool anyLimited = motions.Any(m => m == ConfigurableJointMotion.Limited);
@@ -110,7 +110,7 @@ internal sealed class JointConstraintSet
             // One free axis: body 2's anchor slides along it.
             Vector3 axis = Axis(layout.Frame, Array.IndexOf(motions, ConfigurableJointMotion.Free));
             var line = world.CreateConstraint<PointOnLine>(body1, body2);
-            line.Initialize((JVector)(axis), a1, a2, LinearLimit.Full);
+            line.Initialize((JVector)axis, a1, a2, LinearLimit.Full);
             Add(line);
         }
         else
@@ -123,7 +123,7 @@ internal sealed class JointConstraintSet
                 ? new LinearLimit(-limit - offset, limit - offset)
                 : new LinearLimit(-offset, -offset);
             var plane = world.CreateConstraint<PointOnPlane>(body1, body2);
-            plane.Initialize((JVector)(normal), a1, a2, range);
+            plane.Initialize((JVector)normal, a1, a2, range);
             if (spring is { } s && motions[index] == ConfigurableJointMotion.Limited) (plane.Softness, plane.Bias) = (s.Softness, s.Bias);
             Add(plane);
         }
@@ -131,8 +131,8 @@ internal sealed class JointConstraintSet
 
     private void AddAngular(RigidBody body1, RigidBody body2, JointLayout layout)
     {
-        JVector x = (JVector)(Axis(layout.Frame, 0));
-        JVector y = (JVector)(Axis(layout.Frame, 1));
+        JVector x = (JVector)Axis(layout.Frame, 0);
+        JVector y = (JVector)Axis(layout.Frame, 1);
         bool swingLocked = layout.AngularYMotion == ConfigurableJointMotion.Locked
             && layout.AngularZMotion == ConfigurableJointMotion.Locked;
         bool swingFree = layout.AngularYMotion == ConfigurableJointMotion.Free

@@ -36,6 +36,9 @@ internal sealed class WheelState
     public bool IsGrounded;
 
     public WheelHit Hit;
+
+    /// <summary>What the wheel's ray found in the current sub-step.</summary>
+    public GroundContact? Ground;
 }
 
 /// <summary>The ground under a wheel as a downward ray finds it.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-
 namespace Rendlow.Platform;
 
 /// <summary>
@@ -21,20 +20,19 @@ internal static class WheelStep
     {
         int count = setups.Length;
         Span<Push> pushes = count <= 16 ? stackalloc Push[count] : new Push[count];
-        var contacts = new GroundContact?[count];
 
         int grounded = 0;
         for (int i = 0; i < count; i++)
         {
             WheelSetup s = setups[i];
             Vector3 up = Vector3.Transform(Vector3.UnitY, s.Rotation);
-            contacts[i] = ray(s.Mount, -up, s.Travel + s.Radius);
-            if (contacts[i] is not null) grounded++;
+            states[i].Ground = ray(s.Mount, -up, s.Travel + s.Radius);
+            if (states[i].Ground is not null) grounded++;
         }
 
-        Vector3 centre = (Vector3)(body.Position);
-        Vector3 velocity = (Vector3)(body.Velocity);
-        Vector3 angularVelocity = (Vector3)(body.AngularVelocity);
+        Vector3 centre = (Vector3)body.Position;
+        Vector3 velocity = (Vector3)body.Velocity;
+        Vector3 angularVelocity = (Vector3)body.AngularVelocity;
         JSymmetricMatrix inverseInertia = body.Data.InverseInertiaWorld;
         float inverseMass = body.MotionType == MotionType.Dynamic ? 1f / body.Mass : 0f;
 
@@ -45,7 +43,7 @@ internal static class WheelStep
             float inertia = s.Inertia;
             state.AngularSpeed = WheelSpin.ApplyTorques(state.AngularSpeed, s.MotorTorque, s.BrakeTorque, inertia, dt, out bool locked);
 
-            if (contacts[i] is not { } ground)
+            if (state.Ground is not { } ground)
             {
                 state.IsGrounded = false;
                 state.Extension = s.Travel;
@@ -109,9 +107,7 @@ internal static class WheelStep
         foreach (Push p in pushes)
         {
             if (p.Impulse == Vector3.Zero) continue;
-            JVector impulse = (JVector)(p.Impulse);
-            JVector at = (JVector)(p.Point);
-            body.ApplyImpulse(impulse, at);
+            body.ApplyImpulse(p.Impulse, p.Point);
         }
     }
 
@@ -123,7 +119,7 @@ internal static class WheelStep
 
     private static float EffectiveMass(float inverseMass, in JSymmetricMatrix inverseInertia, Vector3 arm, Vector3 direction)
     {
-        JVector rn = (JVector)(Vector3.Cross(arm, direction));
+        JVector rn = (JVector)Vector3.Cross(arm, direction);
         JVector turned = JVector.Transform(rn, inverseInertia);
         float inverse = inverseMass + JVector.Dot(rn, turned);
         return inverse > 1e-12f ? 1f / inverse : 0f;

@@ -43,9 +43,16 @@ public class ConfigurableJointTests
     private sealed class Twister : Component
     {
         public Rigidbody? Body;
-        public float Torque;
+        public Vector3 Torque;
 
-        protected internal override void FixedStep() => Body!.AddTorque(new Vector3(Torque, 0, 0));
+        protected internal override void FixedStep() => Body!.AddTorque(Torque);
+    }
+
+    private static void Twist(Rigidbody limb, Vector3 torque)
+    {
+        var twister = limb.GameObject.AddComponent<Twister>();
+        twister.Body = limb;
+        twister.Torque = torque;
     }
 
     [Theory]
@@ -64,13 +71,35 @@ public class ConfigurableJointTests
         joint.HighAngularXLimit = new SoftJointLimit(high);
         joint.AngularYLimit = new SoftJointLimit(20f);
         joint.AngularZLimit = new SoftJointLimit(20f);
-        limb.GameObject.AddComponent<Twister>().Body = limb;
-        limb.GetComponent<Twister>()!.Torque = torque;
+        Twist(limb, new Vector3(torque, 0, 0));
 
         scene.Seconds(2f);
 
         Assert.InRange(Pitch(limb), stop - 3f, stop + 3f);
         Assert.True(AnchorGap(limb) < 0.02f, $"anchor drifted {AnchorGap(limb)}");
+    }
+
+    [Theory]
+    // Turning about Y swings the joint's X axis towards Z, turning about Z towards Y; each stops at its own limit.
+    [InlineData(0f, 20f, 0f, 15f)]
+    [InlineData(0f, -20f, 0f, 15f)]
+    [InlineData(0f, 0f, 20f, 45f)]
+    [InlineData(0f, 0f, -20f, 45f)]
+    public void Swing_limits_hold_about_y_and_z(float tx, float ty, float tz, float limit)
+    {
+        using var scene = new PhysicsScene();
+        var (limb, joint) = Limb(scene, gravity: false);
+        joint.AngularXMotion = ConfigurableJointMotion.Locked;
+        joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Limited;
+        joint.AngularYLimit = new SoftJointLimit(15f);
+        joint.AngularZLimit = new SoftJointLimit(45f);
+        Twist(limb, new Vector3(tx, ty, tz));
+
+        scene.Seconds(2f);
+
+        Vector3 x = Vector3.Transform(Vector3.UnitX, limb.Rotation);
+        float swing = MathF.Acos(System.Math.Clamp(x.X, -1f, 1f)) * MathX.Rad2Deg;
+        Assert.InRange(swing, limit - 2f, limit + 2f);
     }
 
     [Fact]
@@ -82,8 +111,7 @@ public class ConfigurableJointTests
         joint.LowAngularXLimit = new SoftJointLimit(-30f);
         joint.HighAngularXLimit = new SoftJointLimit(60f);
         joint.AngularXLimitSpring = new SoftJointLimitSpring(100f, 5f);
-        limb.GameObject.AddComponent<Twister>().Body = limb;
-        limb.GetComponent<Twister>()!.Torque = 10f;
+        Twist(limb, new Vector3(10f, 0, 0));
 
         scene.Seconds(3f);
 
