@@ -8,7 +8,9 @@ namespace Rendlow.Platform;
 /// <see cref="ConnectedBody"/>, or to the world when that is null. Each linear and angular axis of the
 /// joint's frame (the object's own axes) is locked, limited or free; angular drives pull the body
 /// towards <see cref="TargetRotation"/>, relative to the rest pose: the pose of the two bodies when
-/// the joint is built, at the first physics step after it is set up.
+/// the joint is built, at the first physics step after it is set up. Changing a motion, limit, anchor
+/// or the connected body later builds the joint again from the pose the bodies then have; drives and
+/// the target rotation change in place.
 /// Removing the joint or its object removes its constraints. When the connected body is destroyed the
 /// joint ends: it removes itself and reports <see cref="IsBroken"/>.
 /// </summary>

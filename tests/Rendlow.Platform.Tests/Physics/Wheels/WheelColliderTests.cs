@@ -71,6 +71,7 @@ public class WheelColliderTests
         {
             Assert.True(w.GetGroundHit(out WheelHit hit));
             Assert.True(w.IsGrounded);
+            Assert.Equal("Floor", hit.Collider!.Name);
             Assert.Equal(CarMass * 9.81f / 4f, hit.Force, CarMass * 9.81f / 4f * 0.03f);
             Assert.True(Vector3.Distance(hit.Normal, Vector3.UnitY) < 1e-3f);
             Assert.Equal(0f, hit.Point.Y, 2);
@@ -112,6 +113,26 @@ public class WheelColliderTests
         Assert.True(car.Velocity.Length() < 0.1f, $"still moving at {car.Velocity.Length()}");
         Assert.All(wheels, w => Assert.Equal(0f, w.Rpm));
         AssertUprightAndFinite(car);
+    }
+
+    [Theory]
+    // A torque beyond the tyres' grip spins the wheels (forward slip well above 0); one within it rolls them.
+    [InlineData(5000f, true)]
+    [InlineData(200f, false)]
+    public void Forward_slip_shows_wheelspin(float motor, bool spins)
+    {
+        using var scene = new PhysicsScene();
+        var (_, wheels) = Car(scene);
+        scene.Seconds(1f);
+        Drive(wheels, motor, brake: 0f, steer: 0f);
+        scene.Seconds(0.5f);
+
+        Assert.All(wheels, w =>
+        {
+            Assert.True(w.GetGroundHit(out WheelHit hit));
+            Assert.Equal(spins, hit.ForwardSlip > 0.3f);
+            Assert.True(hit.ForwardSlip >= 0f && MathF.Abs(hit.SidewaysSlip) < 0.01f);
+        });
     }
 
     [Theory]
@@ -157,5 +178,21 @@ public class WheelColliderTests
             w.GetWorldPose(out Vector3 p, out _);
             Assert.Equal(w.Transform.Position.Y - 0.3f, p.Y, 3);
         }
+    }
+
+    [Fact]
+    public void Two_drives_of_the_same_car_end_bit_identical()
+    {
+        static (Vector3, Quaternion) DriveOnce()
+        {
+            using var scene = new PhysicsScene();
+            var (car, wheels) = Car(scene);
+            scene.Seconds(0.5f);
+            Drive(wheels, motor: 400f, brake: 0f, steer: -15f);
+            scene.Seconds(2f);
+            return (car.Position, car.Rotation);
+        }
+
+        Assert.Equal(DriveOnce(), DriveOnce());
     }
 }
