@@ -63,6 +63,7 @@ internal sealed class WindowHost
         int appliedRate = int.MinValue;
         string? screenshotError = null;
         using var view = new SceneView();
+        using var audio = new RaylibAudio();
         var input = new RaylibInput();
         engine.Input.Source = input;
         for (long frame = 1; !Raylib.WindowShouldClose() && !engine.App.QuitRequested; frame++)
@@ -82,6 +83,7 @@ internal sealed class WindowHost
                 Raylib.EndDrawing();
             });
             input.ApplyCursor(engine.Input);
+            audio.Update(engine);
             if (last) break;
         }
         if (screenshotError is null) return 0;
