@@ -10,7 +10,7 @@ namespace Rendlow.Platform;
 /// <summary>
 /// The solver constraints of one configurable joint between body 1 (the connected body, or the world's
 /// null body) and body 2 (the joint's own body). Linear motions become a ball socket, a distance limit,
-/// a point-on-line or a point-on-plane; angular motions a twist limit and an elliptical swing cone, a
+/// a point-on-line or a point-on-plane; angular motions a twist limit and a (round or elliptical) swing cone, a
 /// hinge, or a fixed angle; the drives one rotation servo. Built once from a <see cref="JointLayout"/>;
 /// drives and the target change in place.
 /// </summary>
@@ -171,6 +171,15 @@ internal sealed class JointConstraintSet
             // Tilting X towards Y turns about Z, towards Z turns about Y.
             float towardsY = SwingLimit(layout.AngularZMotion, layout.AngularZLimit);
             float towardsZ = SwingLimit(layout.AngularYMotion, layout.AngularYLimit);
+            if (towardsY == towardsZ)
+            {
+                // Equal swing limits are a round cone: the simpler constraint does it.
+                var round = world.CreateConstraint<ConeLimit>(body1, body2);
+                round.Initialize(x, AngularLimit.FromDegree(0f, towardsY));
+                if (swingSpring is { } r) (round.Softness, round.Bias) = (r.Softness, r.Bias);
+                Add(round);
+                return;
+            }
             var cone = world.CreateConstraint<EllipticalConeLimit>(body1, body2);
             cone.Initialize(x, x, y,
                 AngularLimit.FromDegree(0f, towardsY),
