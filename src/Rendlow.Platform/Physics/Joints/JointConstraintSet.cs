@@ -68,14 +68,6 @@ internal sealed class JointConstraintSet
         servo.IsEnabled = true;
     }
 
-    /// <summary>Removes every constraint still in the world (the solver already dropped those of a removed body).</summary>
-    public void Remove()
-    {
-        foreach (Constraint c in constraints)
-            if (c.IsValid) world.Remove(c);
-        constraints.Clear();
-    }
-
     private void AddLinear(RigidBody body1, RigidBody body2, JointLayout layout)
     {
         ConfigurableJointMotion[] motions = [layout.XMotion, layout.YMotion, layout.ZMotion];
