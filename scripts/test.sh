@@ -26,5 +26,6 @@ projects=$(grep -cE 'Failed: +[0-9]+, Passed: +[0-9]+' "$log" || true)
 if [[ "$status" -ne 0 && "$failed" -eq 0 ]]; then
   echo "dotnet test failed outside the tests (a build error or a crashed test host: see above)."
 fi
-echo "$passed passed, $failed failed ($skipped skipped, $projects test projects)"
+echo "Test projects run: $projects"
+echo "$passed passed, $failed failed, $skipped skipped"
 [[ "$status" -eq 0 && "$failed" -eq 0 ]]
