@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Rendlow.Platform;
 
-/// <summary>Calls an animation event's method on every component of an object that has a public one of that name.</summary>
+/// <summary>Calls an animation event's method on every component of an object (but its animators) that has a public one of that name.</summary>
 internal static class AnimationEventDispatch
 {
     private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> cache = new();
@@ -12,7 +12,7 @@ internal static class AnimationEventDispatch
     {
         foreach (Component c in target.GetComponents<Component>())
         {
-            if (c.IsDestroyed) continue;
+            if (c.IsDestroyed || c is Animator) continue;
             MethodInfo? method = cache.GetOrAdd((c.GetType(), e.Function, e.Argument?.GetType()), static key => Find(key.Item1, key.Item2, key.Item3));
             if (method is null) continue;
             try

@@ -181,8 +181,9 @@ public sealed class Animator : Component
     private void TakeTransition(LayerPlayback layer)
     {
         AnimatorState? current = layer.State;
+        // A transition from any state into the state already playing would restart it every frame; only a trigger may.
         foreach (AnimatorTransition t in layer.Definition.AnyState)
-            if ((t.To != current?.Name || t.Conditions.Any(c => IsTrigger(c.Parameter))) && TryFire(layer, t)) return;
+            if ((t.To != current?.Name || TestsTrigger(t)) && TryFire(layer, t)) return;
         if (current is null) return;
         foreach (AnimatorTransition t in current.Transitions)
             if (TryFire(layer, t)) return;
@@ -198,6 +199,13 @@ public sealed class Animator : Component
             if (IsTrigger(c.Parameter)) values[c.Parameter] = 0;
         layer.Enter(target, 0f, t.Duration);
         return true;
+    }
+
+    private bool TestsTrigger(AnimatorTransition t)
+    {
+        foreach (AnimatorCondition c in t.Conditions)
+            if (IsTrigger(c.Parameter)) return true;
+        return false;
     }
 
     private static float GetNormalizedTime(LayerPlayback layer) =>

@@ -41,8 +41,10 @@ public sealed class AudioSystem : ISceneSystem
 
     public void EndOfFrame() => Advance(scene.Engine.Clock.UnscaledDeltaTime);
 
+    /// <summary>The scene ends: every voice ends with it, also those of sources kept for the next scene.</summary>
     public void Unload()
     {
+        foreach (AudioVoice voice in voices.ToArray()) voice.Source.VoiceEnded(voice);
         voices.Clear();
         listeners.Clear();
         motion.Clear();
@@ -117,7 +119,10 @@ public sealed class AudioSystem : ISceneSystem
         return new AudioMix(gain, pan, Math.Clamp(pitch, 0f, AudioSource.MaximumPitch * 2), cutoff, pos);
     }
 
-    /// <summary>World velocity from the position change since the previous frame; zero on first sight.</summary>
+    /// <summary>Faster than this is a jump (a respawn, a teleport), not motion to shift the pitch by.</summary>
+    private const float TeleportSpeed = 150f;
+
+    /// <summary>World velocity from the position change since the previous frame; zero on first sight and after a jump.</summary>
     private Vector3 Velocity(SceneThing thing, Vector3 pos, long frame, float dt)
     {
         Vector3 v = Vector3.Zero;
@@ -125,6 +130,7 @@ public sealed class AudioSystem : ISceneSystem
         {
             if (last.Frame == frame) return last.Velocity;
             if (last.Frame == frame - 1 && dt > 1e-5f) v = (pos - last.Position) / dt;
+            if (v.LengthSquared() > TeleportSpeed * TeleportSpeed) v = Vector3.Zero;
         }
         motion[thing] = new Motion(pos, v, frame);
         return v;

@@ -119,6 +119,23 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_source_kept_across_a_scene_load_is_silenced_by_it_and_plays_again_in_the_new_scene()
+    {
+        using var game = new Engine(new EngineOptions { Scenes = new SceneList().Add("a", _ => { }).Add("b", _ => { }) });
+        game.LoadSceneNow(0);
+        AudioSource s = Source(Clip("music", 5f));
+        Scenes.KeepAcrossLoads(s.GameObject);
+        s.Play();
+        game.LoadSceneNow(1);
+        Assert.False(s.IsPlaying);
+        s.Play();
+        game.Frame(0.125f);
+        game.Frame(0.125f);
+        Assert.Equal(0.125f, s.Time, 4);
+        Assert.Single(AudioSystem.Of(game.ActiveScene).Voices);
+    }
+
+    [Fact]
     public void Pause_holds_the_clock_and_changing_the_clip_stops_the_own_voice()
     {
         AudioSource s = Source(Clip("a", 5f));

@@ -1,5 +1,3 @@
-using Rendlow.Platform;
-
 namespace Rendlow.Game.Content;
 
 /// <summary>Four footsteps on each ground the game tags, each variant a little different in pitch and grit.</summary>
@@ -27,7 +25,7 @@ internal static class FootstepSounds
     }
 
     /// <summary>A heel and then a toe, the base of every hard-ground step.</summary>
-    private static Wave HeelToe(RandomSource rnd, Func<Wave> hit, float toeGain = 0.55f)
+    private static Wave HeelToe(Dice rnd, Func<Wave> hit, float toeGain = 0.55f)
     {
         var w = new Wave(0.25f);
         w.Add(hit());
@@ -37,7 +35,7 @@ internal static class FootstepSounds
 
     private static Wave Concrete(int seed, float pitch)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         return HeelToe(rnd, () => new Wave(0.12f)
                 .Add(Source.Noise(0.12f, rnd).BandPass(1800 * pitch, 0.8f).Shape(Env.Hit(0.001f, 0.012f)))
                 .Add(Source.Tone(0.12f, 110 * pitch).Shape(Env.Hit(0.001f, 0.015f)), 0, 0.5f))
@@ -47,7 +45,7 @@ internal static class FootstepSounds
 
     private static Wave Wood(int seed, float pitch)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         return HeelToe(rnd, () => new Wave(0.2f)
                 .Add(Source.Noise(0.2f, rnd).BandPass(380 * pitch, 6f).Shape(Env.Hit(0.001f, 0.035f)), 0, 2f)
                 .Add(Source.Partials(0.2f, (190 * pitch, 0.6f, 0.05f), (520 * pitch, 0.3f, 0.03f)))
@@ -57,7 +55,7 @@ internal static class FootstepSounds
 
     private static Wave Grass(int seed)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         return Source.Grains(0.22f, rnd, 900, 0.0015f).HighPass(2500)
             .Add(Source.Noise(0.22f, rnd).BandPass(4000, 0.7f), 0, 0.15f)
             .Shape(t => Env.Bump(0.05f, 0.035f)(t) + 0.6f * Env.Bump(0.12f, 0.04f)(t))
@@ -66,7 +64,7 @@ internal static class FootstepSounds
 
     private static Wave Metal(int seed, float pitch)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         return HeelToe(rnd, () => Source.Partials(0.35f,
                     (420 * pitch, 0.5f, 0.12f), (1130 * pitch, 0.35f, 0.09f), (1870 * pitch, 0.3f, 0.07f), (2960 * pitch, 0.2f, 0.05f))
                 .Add(Source.Noise(0.02f, rnd).HighPass(1500).Shape(Env.Hit(0.0005f, 0.003f)), 0, 0.8f), 0.5f)
@@ -75,7 +73,7 @@ internal static class FootstepSounds
 
     private static Wave Dirt(int seed, float pitch)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         return HeelToe(rnd, () => new Wave(0.15f)
                 .Add(Source.Noise(0.15f, rnd).LowPass(700 * pitch).Shape(Env.Hit(0.003f, 0.03f)), 0, 1.5f)
                 .Add(Source.Grains(0.15f, rnd, 300).BandPass(2200, 1f).Shape(Env.Hit(0.002f, 0.05f)), 0, 0.5f))
@@ -84,7 +82,7 @@ internal static class FootstepSounds
 
     private static Wave Sand(int seed)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         return Source.Grains(0.3f, rnd, 2500, 0.001f).BandPass(1600, 0.8f)
             .Add(Source.Noise(0.3f, rnd).LowPass(900), 0, 0.25f)
             .Shape(Env.Line((0, 0), (0.03f, 1), (0.12f, 0.7f), (0.3f, 0)))
@@ -93,7 +91,7 @@ internal static class FootstepSounds
 
     private static Wave Water(int seed, float pitch)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         var w = Source.Noise(0.35f, rnd)
             .Sweep(Filter.Mode.BandPass, t => 600 + 2200 * MathF.Exp(-t * 12), 1.5f)
             .Shape(Env.Hit(0.004f, 0.07f));
@@ -107,7 +105,7 @@ internal static class FootstepSounds
 
     private static Wave Tile(int seed, float pitch)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         return HeelToe(rnd, () => new Wave(0.12f)
                 .Add(Source.Noise(0.05f, rnd).HighPass(3500).Shape(Env.Hit(0.0003f, 0.004f)), 0, 1.2f)
                 .Add(Source.Partials(0.12f, (2400 * pitch, 0.3f, 0.03f), (3900 * pitch, 0.15f, 0.02f))), 0.7f)

@@ -1,4 +1,3 @@
-using Rendlow.Platform;
 using static Rendlow.Game.Content.Filter;
 
 namespace Rendlow.Game.Content;
@@ -21,7 +20,7 @@ internal static class GunSounds
     /// <paramref name="weight"/> 0 (pistol) to 1 (heavy) lengthens, lowers and thickens all of them.</summary>
     private static Wave Shot(int seed, float weight, float tail, float spread = 0f)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         var w = new Wave(0.25f + tail);
         int cracks = spread > 0 ? 3 : 1;
         for (int i = 0; i < cracks; i++)
@@ -37,7 +36,7 @@ internal static class GunSounds
     /// <summary>Air cut by a blade or bat: noise through a resonance that sweeps up and back down.</summary>
     private static Wave Swing()
     {
-        var rnd = new RandomSource(20);
+        var rnd = new Dice(20);
         return Source.Noise(0.38f, rnd)
             .Sweep(Mode.BandPass, t => 300 + 1500 * MathF.Exp(-MathF.Pow((t - 0.15f) / 0.08f, 2)), 2.5f)
             .Shape(Env.Bump(0.15f, 0.07f))
@@ -47,7 +46,7 @@ internal static class GunSounds
     /// <summary>A struck body: a low thump, a slap at <paramref name="brightness"/> and, for flesh, a wet smear.</summary>
     private static Wave Blow(int seed, float thumpHz, float brightness, float wet)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         var w = new Wave(0.3f);
         w.Add(Source.Tone(0.3f, t => thumpHz * (1 + MathF.Exp(-t * 40))).Shape(Env.Hit(0.001f, 0.05f)));
         w.Add(Source.Noise(0.1f, rnd).BandPass(brightness, 1.2f).Shape(Env.Hit(0.0005f, 0.012f)), 0, 1.4f);

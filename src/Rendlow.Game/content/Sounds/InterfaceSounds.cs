@@ -1,5 +1,3 @@
-using Rendlow.Platform;
-
 namespace Rendlow.Game.Content;
 
 /// <summary>Menu clicks, selections, panel open and close, and the flashlight switch.</summary>
@@ -27,7 +25,7 @@ internal static class InterfaceSounds
     /// <summary>A plastic switch: a press click and a snap shortly after.</summary>
     private static Wave FlashlightSwitch()
     {
-        var rnd = new RandomSource(101);
+        var rnd = new Dice(101);
         Wave Click(float hz) => new Wave(0.04f)
             .Add(Source.Noise(0.04f, rnd).BandPass(hz, 3f).Shape(Env.Hit(0.0002f, 0.004f)), 0, 2f)
             .Add(Source.Partials(0.04f, (hz * 1.7f, 0.3f, 0.006f)));

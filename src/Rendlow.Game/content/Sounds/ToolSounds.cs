@@ -1,4 +1,3 @@
-using Rendlow.Platform;
 using static Rendlow.Game.Content.Filter;
 
 namespace Rendlow.Game.Content;
@@ -19,7 +18,7 @@ internal static class ToolSounds
     /// <summary>An electric hum with a slowly beating whine above it, loopable.</summary>
     private static Wave Hum()
     {
-        var rnd = new RandomSource(120);
+        var rnd = new Dice(120);
         float seconds = 2.2f;
         var w = Source.Tone(seconds, 60, Source.Shape.Saw, 0.5f).LowPass(700)
             .Add(Source.Tone(seconds, 120.4f, Source.Shape.Sine, 0.3f))
@@ -32,7 +31,7 @@ internal static class ToolSounds
     /// <summary>A laser zap: a square-ish tone sliding between two pitches with a ring and some crackle.</summary>
     private static Wave Zap(int seed, float fromHz, float toHz, float seconds, float crackle = 0.2f)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         Func<float, float> slide = t => fromHz * MathF.Pow(toHz / fromHz, Math.Min(1f, t / seconds));
         var w = Source.Tone(seconds, slide, Source.Shape.Square, 0.5f).LowPass(5000);
         var ring = Source.Tone(seconds, t => slide(t) * 2.51f);

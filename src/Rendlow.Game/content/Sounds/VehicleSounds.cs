@@ -1,4 +1,4 @@
-using Rendlow.Platform;
+using System.Runtime.CompilerServices;
 using static Rendlow.Game.Content.Filter;
 
 namespace Rendlow.Game.Content;
@@ -21,7 +21,8 @@ internal static class VehicleSounds
     }
 
     /// <summary>One decaying pressure pulse per firing, each a little different in strength.</summary>
-    private static Wave Pulses(float seconds, Func<float, float> hz, RandomSource rnd, float sharpness)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Wave Pulses(float seconds, Func<float, float> hz, Dice rnd, float sharpness)
     {
         var w = new Wave(seconds);
         double phase = 0;
@@ -41,7 +42,7 @@ internal static class VehicleSounds
 
     private static Wave EngineLoop(int seed, float firingHz, bool accelerating)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         bool high = firingHz > 100;
         float seconds = 2.25f;
         var w = Pulses(seconds, t => firingHz * (1 + 0.004f * MathF.Sin(t * 7)), rnd, accelerating ? 9f : 5f)
@@ -57,7 +58,7 @@ internal static class VehicleSounds
     /// <summary>The starter cranking against compression, the engine catching, revving once and settling to idle.</summary>
     private static Wave CarStart()
     {
-        var rnd = new RandomSource(115);
+        var rnd = new Dice(115);
         float seconds = 2.4f;
         var w = new Wave(seconds);
         var crank = Source.Tone(0.95f, 170, Source.Shape.Saw, 0.4f).LowPass(900)

@@ -1,4 +1,3 @@
-using Rendlow.Platform;
 using static Rendlow.Game.Content.Voice;
 
 namespace Rendlow.Game.Content;
@@ -30,7 +29,7 @@ internal static class VoiceSounds
 
     private static Wave Cry(int seed, float seconds, float lowHz, float peakHz, (float, Vowel)[] vowels)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         float peak = seconds * 0.25f;
         return Say(seconds,
                 Env.Line((0, lowHz * 1.1f), (peak, peakHz), (seconds, lowHz * 0.8f)),
@@ -43,7 +42,7 @@ internal static class VoiceSounds
     /// <summary>A wet, broken gurgle: short voiced bursts on dark vowels, loopable.</summary>
     private static Wave Choke(int seed, float pitch)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         float seconds = 2.2f;
         float[] gates = Enumerable.Range(0, 40).Select(_ => rnd.Value).ToArray();
         Func<float, float> gate = t =>
@@ -62,7 +61,7 @@ internal static class VoiceSounds
     /// <summary>A long wavering groan for the dying, loopable.</summary>
     private static Wave Moan(int seed, float pitch, Vowel from, Vowel to)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         float seconds = 3.2f;
         return Say(seconds, t => pitch * (1 + 0.12f * MathF.Sin(t * 2.1f) - 0.08f * MathF.Sin(t * 0.9f)),
                 [(0, from), (1.6f, to), (seconds, from)],
@@ -74,7 +73,7 @@ internal static class VoiceSounds
     /// <summary>A two-syllable greeting: breath for the h, then voiced vowels with a friendly rise and fall.</summary>
     private static Wave Greeting(int seed, float pitch, (float, Vowel)[] vowels)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         float seconds = 0.6f;
         var h = Source.Noise(0.08f, rnd).BandPass(1800, 1f).Shape(Env.Swell(0.02f, 0.03f, 0.08f));
         var voiced = Say(seconds, Env.Line((0, pitch), (0.15f, pitch * 1.25f), (seconds, pitch * 0.85f)), vowels,
@@ -84,7 +83,7 @@ internal static class VoiceSounds
 
     private static Wave FallDamage()
     {
-        var rnd = new RandomSource(86);
+        var rnd = new Dice(86);
         return new Wave(0.5f)
             .Add(Source.Tone(0.3f, t => 55 * (1 + MathF.Exp(-t * 25))).Shape(Env.Hit(0.001f, 0.06f)), 0, 1.2f)
             .Add(Source.Noise(0.3f, rnd).LowPass(900).Shape(Env.Hit(0.001f, 0.03f)))
@@ -96,7 +95,7 @@ internal static class VoiceSounds
     /// <summary>Lub-dub: two soft low thumps, then a rest; one beat per loop at 72 beats a minute.</summary>
     private static Wave Heartbeat()
     {
-        var rnd = new RandomSource(88);
+        var rnd = new Dice(88);
         Wave Thump(float hz) => new Wave(0.15f)
             .Add(Source.Tone(0.15f, t => hz * (1 + 0.5f * MathF.Exp(-t * 30))).Shape(Env.Hit(0.008f, 0.035f)))
             .Add(Source.Noise(0.15f, rnd).LowPass(150).Shape(Env.Hit(0.005f, 0.02f)), 0, 0.8f);

@@ -1,4 +1,3 @@
-using Rendlow.Platform;
 using static Rendlow.Game.Content.Filter;
 
 namespace Rendlow.Game.Content;
@@ -32,7 +31,7 @@ internal static class WorldSounds
 
     private static Wave Impact(int seed, float thumpHz, float brightness, float decay)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         return new Wave(0.35f)
             .Add(Source.Tone(0.35f, t => thumpHz * (1 + 0.8f * MathF.Exp(-t * 30))).Shape(Env.Hit(0.001f, decay * 1.5f)))
             .Add(Source.Noise(0.35f, rnd).LowPass(brightness).Shape(Env.Hit(0.0008f, decay)), 0, 1.2f)
@@ -41,7 +40,7 @@ internal static class WorldSounds
 
     private static Wave MetalImpact()
     {
-        var rnd = new RandomSource(33);
+        var rnd = new Dice(33);
         return Source.Partials(1.2f, (312, 0.4f, 0.5f), (797, 0.35f, 0.35f), (1331, 0.3f, 0.3f), (2093, 0.25f, 0.2f), (3217, 0.15f, 0.12f))
             .Add(Source.Noise(0.05f, rnd).HighPass(1200).Shape(Env.Hit(0.0005f, 0.006f)), 0, 1.2f)
             .Add(Source.Tone(0.2f, 90).Shape(Env.Hit(0.001f, 0.03f)), 0, 0.5f)
@@ -51,7 +50,7 @@ internal static class WorldSounds
     /// <summary>A blast: a broadband crack, a long rumble that darkens, a sub-bass drop and falling debris.</summary>
     private static Wave Explosion(int seed, float size)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         float length = 1.6f + size;
         var w = new Wave(length);
         w.Add(Source.Noise(0.05f, rnd).Shape(Env.Hit(0.0005f, 0.01f)), 0, 1f);
@@ -64,7 +63,7 @@ internal static class WorldSounds
 
     private static Wave GlassBreak()
     {
-        var rnd = new RandomSource(51);
+        var rnd = new Dice(51);
         var w = new Wave(0.9f);
         w.Add(Source.Noise(0.3f, rnd).HighPass(3000).Shape(Env.Hit(0.0005f, 0.05f)), 0, 0.9f);
         for (int i = 0; i < 28; i++)
@@ -79,7 +78,7 @@ internal static class WorldSounds
 
     private static Wave WoodBreak()
     {
-        var rnd = new RandomSource(52);
+        var rnd = new Dice(52);
         var w = new Wave(0.8f);
         w.Add(Source.Noise(0.1f, rnd).BandPass(1400, 1.5f).Shape(Env.Hit(0.0005f, 0.015f)), 0, 1.5f);
         w.Add(Source.Noise(0.4f, rnd).BandPass(350, 5f).Shape(Env.Hit(0.002f, 0.08f)), 0, 1.5f);
@@ -90,7 +89,7 @@ internal static class WorldSounds
 
     private static Wave BoneBreak()
     {
-        var rnd = new RandomSource(53);
+        var rnd = new Dice(53);
         var w = new Wave(0.35f);
         w.Add(Source.Noise(0.03f, rnd).BandPass(2300, 2f).Shape(Env.Hit(0.0002f, 0.004f)), 0, 1.5f);
         w.Add(Source.Noise(0.03f, rnd).BandPass(1700, 2f).Shape(Env.Hit(0.0002f, 0.005f)), 0.018f, 1.2f);
@@ -101,7 +100,7 @@ internal static class WorldSounds
 
     private static Wave FleshHit(int seed, float pitch)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         return new Wave(0.25f)
             .Add(Source.Noise(0.25f, rnd).LowPass(1200 * pitch).Shape(Env.Hit(0.0008f, 0.02f)), 0, 1.3f)
             .Add(Source.Tone(0.25f, t => 85 * pitch * (1 + MathF.Exp(-t * 35))).Shape(Env.Hit(0.001f, 0.035f)))
@@ -112,7 +111,7 @@ internal static class WorldSounds
     /// <summary>A drop meeting a surface: a tiny click and a short rising bubble tone.</summary>
     private static Wave Drip(int seed, float pitch)
     {
-        var rnd = new RandomSource(seed);
+        var rnd = new Dice(seed);
         return new Wave(0.12f)
             .Add(Source.Noise(0.005f, rnd).HighPass(3000).Shape(Env.Hit(0.0002f, 0.0008f)), 0, 0.3f)
             .Add(Source.Tone(0.1f, t => 700 * pitch * (1 + 9 * t)).Shape(Env.Hit(0.001f, 0.018f)), 0.002f)
@@ -121,7 +120,7 @@ internal static class WorldSounds
 
     private static Wave Splash()
     {
-        var rnd = new RandomSource(71);
+        var rnd = new Dice(71);
         var w = Source.Noise(1f, rnd)
             .Sweep(Mode.BandPass, t => 500 + 3500 * MathF.Exp(-t * 5), 1f)
             .Shape(Env.Line((0, 0), (0.01f, 1), (0.15f, 0.6f), (1f, 0)));
@@ -137,7 +136,7 @@ internal static class WorldSounds
     /// <summary>A pad flinging a body up: a rising whoosh with a tone climbing under it.</summary>
     private static Wave Booster()
     {
-        var rnd = new RandomSource(72);
+        var rnd = new Dice(72);
         return Source.Noise(0.9f, rnd)
             .Sweep(Mode.BandPass, t => 300 + 3000 * t * t, 3f)
             .Add(Source.Tone(0.9f, t => 180 + 700 * t, Source.Shape.Saw, 0.15f).LowPass(1500))
@@ -147,7 +146,7 @@ internal static class WorldSounds
 
     private static Wave TyrePop()
     {
-        var rnd = new RandomSource(73);
+        var rnd = new Dice(73);
         return new Wave(1.1f)
             .Add(Source.Noise(0.06f, rnd).LowPass(3500).Shape(Env.Hit(0.0003f, 0.012f)), 0, 1.6f)
             .Add(Source.Tone(0.2f, t => 60 + 90 * MathF.Exp(-t * 30)).Shape(Env.Hit(0.001f, 0.04f)))
@@ -157,7 +156,7 @@ internal static class WorldSounds
 
     private static Wave BalloonPop()
     {
-        var rnd = new RandomSource(74);
+        var rnd = new Dice(74);
         return new Wave(0.25f)
             .Add(Source.Noise(0.25f, rnd).HighPass(700).Shape(Env.Hit(0.0002f, 0.006f)), 0, 1.5f)
             .Add(Source.Noise(0.25f, rnd).BandPass(1300, 2f).Shape(Env.Hit(0.0005f, 0.02f)))
@@ -167,7 +166,7 @@ internal static class WorldSounds
     /// <summary>Wind: brown noise under a slowly wandering low-pass, loopable.</summary>
     private static Wave Ambience()
     {
-        var rnd = new RandomSource(75);
+        var rnd = new Dice(75);
         return Source.Brown(6.5f, rnd)
             .Sweep(Mode.LowPass, t => 350 + 250 * MathF.Sin(t * 1.1f) + 120 * MathF.Sin(t * 2.9f + 1), 1.2f)
             .Normalize(0.5f).Loopable(0.5f);

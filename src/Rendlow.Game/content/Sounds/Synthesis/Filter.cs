@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Rendlow.Game.Content;
 
 /// <summary>
@@ -17,6 +18,7 @@ internal static class Filter
     /// <summary>Filters with a cutoff that follows the time in seconds.</summary>
     public static Wave Sweep(this Wave w, Mode mode, Func<float, float> hz, float q = 0.707f) => w.Apply(mode, hz, q);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Wave Apply(this Wave w, Mode mode, Func<float, float> hz, float q)
     {
         float[] d = w.Data;

@@ -1,5 +1,4 @@
-using Rendlow.Platform;
-
+using System.Runtime.CompilerServices;
 namespace Rendlow.Game.Content;
 
 /// <summary>Raw material for sounds: oscillators with pitch contours, noise and struck partials.</summary>
@@ -8,6 +7,7 @@ internal static class Source
     public enum Shape { Sine, Saw, Square, Triangle }
 
     /// <summary>An oscillator whose frequency follows the time in seconds (phase accumulates, so sweeps stay smooth).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Wave Tone(float seconds, Func<float, float> hz, Shape shape = Shape.Sine, float amplitude = 1f)
     {
         var w = new Wave(seconds);
@@ -30,7 +30,8 @@ internal static class Source
     public static Wave Tone(float seconds, float hz, Shape shape = Shape.Sine, float amplitude = 1f) =>
         Tone(seconds, _ => hz, shape, amplitude);
 
-    public static Wave Noise(float seconds, RandomSource random, float amplitude = 1f)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Wave Noise(float seconds, Dice random, float amplitude = 1f)
     {
         var w = new Wave(seconds);
         for (int i = 0; i < w.Length; i++) w.Data[i] = amplitude * random.Range(-1f, 1f);
@@ -38,7 +39,8 @@ internal static class Source
     }
 
     /// <summary>Integrated noise: rumble and wind.</summary>
-    public static Wave Brown(float seconds, RandomSource random, float amplitude = 1f)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Wave Brown(float seconds, Dice random, float amplitude = 1f)
     {
         var w = new Wave(seconds);
         float v = 0;
@@ -51,7 +53,8 @@ internal static class Source
     }
 
     /// <summary>Sparse random clicks, <paramref name="perSecond"/> on average: crackle, gravel, splinters.</summary>
-    public static Wave Grains(float seconds, RandomSource random, float perSecond, float grainSeconds = 0.002f)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Wave Grains(float seconds, Dice random, float perSecond, float grainSeconds = 0.002f)
     {
         var w = new Wave(seconds);
         int grain = Math.Max(1, (int)(grainSeconds * Wave.Rate));
@@ -67,6 +70,7 @@ internal static class Source
     }
 
     /// <summary>Decaying sine partials (frequency, amplitude, decay seconds): bells, clangs, pings.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Wave Partials(float seconds, params (float Hz, float Amplitude, float Decay)[] partials)
     {
         var w = new Wave(seconds);

@@ -1,5 +1,3 @@
-using Rendlow.Platform;
-
 namespace Rendlow.Game.Content;
 
 /// <summary>
@@ -30,7 +28,7 @@ internal static class Voice
     /// <param name="roughness">Random wobble of pitch and loudness per glottal cycle (strain, gurgle), 0 to 1.</param>
     /// <param name="formantShift">Factor on every formant: above 1 for a smaller throat.</param>
     public static Wave Say(float seconds, Func<float, float> pitch, (float Time, Vowel Vowel)[] vowels, Func<float, float> loudness,
-        RandomSource random, float breath = 0.15f, float roughness = 0.1f, float formantShift = 1f)
+        Dice random, float breath = 0.15f, float roughness = 0.1f, float formantShift = 1f)
     {
         var source = new Wave(seconds);
         double phase = 0;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Content;
@@ -22,6 +23,7 @@ internal sealed class Wave
     public static float TimeOf(int i) => (float)i / Rate;
 
     /// <summary>Adds <paramref name="source"/> at <paramref name="at"/> seconds, scaled by <paramref name="gain"/>; what runs past the end is cut.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Wave Add(Wave source, float at = 0f, float gain = 1f)
     {
         int offset = (int)(at * Rate);
@@ -31,12 +33,14 @@ internal sealed class Wave
     }
 
     /// <summary>Adds a generated signal, sample by sample, with the time in seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Wave Add(Func<float, float> signal)
     {
         for (int i = 0; i < Length; i++) Data[i] += signal(TimeOf(i));
         return this;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Wave Gain(float gain)
     {
         for (int i = 0; i < Length; i++) Data[i] *= gain;
@@ -44,6 +48,7 @@ internal sealed class Wave
     }
 
     /// <summary>Multiplies by an envelope of the time in seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Wave Shape(Func<float, float> envelope)
     {
         for (int i = 0; i < Length; i++) Data[i] *= envelope(TimeOf(i));
@@ -51,6 +56,7 @@ internal sealed class Wave
     }
 
     /// <summary>Soft saturation: louder and rounder, never past full scale.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Wave Drive(float amount)
     {
         float norm = MathF.Tanh(amount);
@@ -67,6 +73,7 @@ internal sealed class Wave
     }
 
     /// <summary>Short fades at both ends, against clicks; the fade-in is kept tiny so attacks stay sharp.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Wave Declick(float fadeOut = 0.005f, float fadeIn = 0.0005f)
     {
         int nIn = Math.Min(Length / 2, (int)(fadeIn * Rate));
@@ -80,6 +87,7 @@ internal sealed class Wave
     /// Makes the buffer loop without a seam: its last <paramref name="crossfade"/> seconds are faded into its
     /// start and cut off, so the end runs on into the start.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Wave Loopable(float crossfade)
     {
         int n = Math.Min(Length / 2, (int)(crossfade * Rate));
@@ -96,6 +104,7 @@ internal sealed class Wave
     }
 
     /// <summary>A few feedback delays: the room's tail behind a shot or a blast.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Wave Room(float mix, float decaySeconds, float damping = 0.4f)
     {
         float[] delays = [0.0297f, 0.0371f, 0.0411f, 0.0437f];
