@@ -16,7 +16,8 @@ public static class BuildList
         .Add("Sandbox", DemoRoom.Build)
         .Add("CustomMap", static _ => { })
         .Add("MapEditor", static _ => { })
-        .Add("DemoRoom", DemoRoom.Build);
+        .Add("DemoRoom", DemoRoom.Build)
+        .Add("UiGallery", UiGallery.Build);
 
     public static TemplateRegistry CreateTemplates() => new();
 

@@ -25,6 +25,9 @@ public static class Input
     public static bool GetButtonDown(string name) => System.GetButtonDown(name);
     public static bool GetButtonUp(string name) => System.GetButtonUp(name);
 
+    /// <summary>Text typed this frame.</summary>
+    public static string InputString => System.InputString;
+
     /// <summary>Pointer position in window pixels from the top-left corner.</summary>
     public static Vector2 MousePosition => System.MousePosition;
 

@@ -21,6 +21,9 @@ public sealed class InputState
 
     public GamepadState Gamepad { get; } = new();
 
+    /// <summary>Text typed since the last read, in order, key repeats included.</summary>
+    public System.Text.StringBuilder Typed { get; } = new();
+
     /// <summary>Named axis values the source sets outright ("Horizontal", "Mouse X", ...).</summary>
     public Dictionary<string, float> Axes { get; } = new(StringComparer.Ordinal);
 
@@ -30,6 +33,7 @@ public sealed class InputState
         MouseButtons.Clear();
         MouseDelta = Vector2.Zero;
         Scroll = 0;
+        Typed.Clear();
         Gamepad.Clear();
         Axes.Clear();
     }

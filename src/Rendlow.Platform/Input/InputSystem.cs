@@ -74,6 +74,9 @@ public sealed class InputSystem
 
     public bool GamepadConnected { get; private set; }
 
+    /// <summary>Text typed this frame (printable characters only; editing keys come as keys).</summary>
+    public string InputString { get; private set; } = "";
+
     /// <summary>Holds or releases a key on behalf of an on-screen control; it stays so until changed.</summary>
     public void SetVirtualKey(KeyCode key, bool down)
     {
@@ -121,6 +124,7 @@ public sealed class InputSystem
         MousePosition = state.MousePosition;
         MouseDelta = Finite(state.MouseDelta);
         ScrollDelta = float.IsFinite(state.Scroll) ? state.Scroll : 0;
+        InputString = Printable(state.Typed);
         UpdateAxes(dt, pad);
     }
 
@@ -186,6 +190,20 @@ public sealed class InputSystem
         // Rescale so output starts at 0 just outside the dead zone and reaches 1 at full deflection.
         float scaled = MathF.Min(1, (length - StickDeadZone) / (1 - StickDeadZone));
         return stick / length * scaled;
+    }
+
+    private static string Printable(System.Text.StringBuilder typed)
+    {
+        if (typed.Length == 0) return "";
+        var text = new System.Text.StringBuilder(typed.Length);
+        foreach (ReadOnlyMemory<char> chunk in typed.GetChunks())
+        {
+            foreach (char c in chunk.Span)
+            {
+                if (!char.IsControl(c)) text.Append(c);
+            }
+        }
+        return text.ToString();
     }
 
     private static Vector2 Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) ? v : Vector2.Zero;

@@ -16,6 +16,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<KeyCode> deferredTaps = [];
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private readonly HashSet<GamepadButton> padButtons = [];
+    private readonly System.Text.StringBuilder typed = new();
     private Vector2 mouseDelta;
     private float scroll;
 
@@ -73,6 +74,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Turns the wheel by a number of notches, reported in the next read.</summary>
     public void Scroll(float notches) => scroll += notches;
 
+    /// <summary>Types text, reported in the next read (editing keys such as Backspace are keys: tap them).</summary>
+    public void Type(string text) => typed.Append(text);
+
     public void SetGamepadButton(GamepadButton button, bool down)
     {
         if (down) padButtons.Add(button);
@@ -95,6 +99,8 @@ public sealed class ScriptedInput : IInputSource
         foreach ((string name, float value) in axes) state.Axes[name] = value;
         state.MouseDelta = mouseDelta;
         state.Scroll = scroll;
+        state.Typed.Append(typed);
+        typed.Clear();
         state.MousePosition = MousePosition;
         mouseDelta = Vector2.Zero;
         scroll = 0;

@@ -37,6 +37,10 @@ public sealed class RaylibInput : IInputSource
         discardNextDelta = false;
         state.Scroll = Raylib.GetMouseWheelMove();
         state.MousePosition = Raylib.GetMousePosition();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (System.Text.Rune.IsValid(c)) state.Typed.Append(char.ConvertFromUtf32(c));
+        }
 
         if (Raylib.IsGamepadAvailable(Gamepad))
         {

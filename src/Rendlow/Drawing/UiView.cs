@@ -1,11 +1,32 @@
+using Rendlow.Drawing.Ui;
 using Rendlow.Platform;
 
 namespace Rendlow.Drawing;
 
-/// <summary>Draws the UI canvases of the active scene over the 3D view.</summary>
+/// <summary>Draws the UI canvases of the active scene over the 3D view, bottom canvas first.</summary>
 internal static class UiView
 {
+    // Textures the UI shows, uploaded on first use and freed once unused for a while.
+    private static readonly GpuCache Textures = new();
+    private static readonly Func<string, float, float> MeasureWithFont = static (text, size) => Fonts.MeasureText(text, size).X;
+
     public static void Draw(Engine engine, int width, int height)
     {
+        UiScreen screen = UiScreen.Of(engine);
+        screen.Size = new System.Numerics.Vector2(width, height);
+        UiText.Measure = MeasureWithFont;
+        Textures.BeginFrame();
+        var painter = new UiPainter(screen.ScaleFactor, screen.CanvasRect, Textures);
+        Scene scene = engine.ActiveScene;
+        foreach (Canvas canvas in Canvas.InDrawOrder(scene))
+        {
+            foreach (UiNode node in UiTree.Collect(canvas))
+            {
+                painter.Clip(node.Clip);
+                WidgetPainter.Draw(node, painter);
+            }
+            painter.EndClip();
+        }
+        if (scene.FindSystem<UiEventSystem>()?.OpenDropdown is Dropdown open) WidgetPainter.DrawOpenList(open, painter);
     }
 }

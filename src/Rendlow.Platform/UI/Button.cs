@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Rendlow.Platform;
+
+/// <summary>A push button: a click (press and release over it) runs <see cref="OnClick"/> once.</summary>
+public sealed class Button : Selectable
+{
+    public static readonly Color DefaultColor = new(0.20f, 0.46f, 0.86f);
+
+    public Button() => Color = DefaultColor;
+
+    public EventList OnClick { get; } = new();
+
+    private protected override void Clicked(Vector2 position) => OnClick.Invoke();
+}

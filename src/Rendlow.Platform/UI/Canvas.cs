@@ -1,0 +1,24 @@
+namespace Rendlow.Platform;
+
+/// <summary>
+/// A screen canvas: the root of a UI hierarchy, covering the window and scaled from the 1280 × 720
+/// reference size. A canvas below another one starts a hierarchy of its own. Canvases with a higher <see cref="SortOrder"/> draw above and take the pointer first.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public int SortOrder { get; set; }
+
+    public float ScaleFactor => UiScreen.Of(GameObject.Scene.Engine).ScaleFactor;
+
+    /// <summary>The window in canvas units: the rectangle the canvas's children lay out in.</summary>
+    public Rect Rect => UiScreen.Of(GameObject.Scene.Engine).CanvasRect;
+
+    protected internal override void Wake() => UiEventSystem.For(GameObject.Scene);
+
+    /// <summary>The enabled canvases of a scene from the bottom one to the top one.</summary>
+    public static List<Canvas> InDrawOrder(Scene scene)
+    {
+        // A stable sort: equal orders keep creation order.
+        return [.. scene.FindAll<Canvas>().OrderBy(static c => c.SortOrder)];
+    }
+}

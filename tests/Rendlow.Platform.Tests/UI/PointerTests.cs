@@ -1,0 +1,103 @@
+using System.Numerics;
+using Rendlow.Platform;
+
+namespace Rendlow.Platform.Tests.UI;
+
+public sealed class PointerTests : IDisposable
+{
+    private readonly UiHarness ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    [Fact]
+    public void ClickOnButton_FiresOnClickOnce_AlsoThroughItsLabel()
+    {
+        Button button = ui.Add<Button>("Play", 100, 100, 200, 60);
+        Label label = ui.Add<Label>("Text", 10, 10, 100, 30, button.Transform);
+        label.RaycastTarget = true;
+        int clicks = 0;
+        button.OnClick.Add(() => clicks++);
+
+        ui.Click(150, 130);
+        Assert.Equal(1, clicks);
+        ui.Click(115, 115); // on the label, which belongs to the button
+        Assert.Equal(2, clicks);
+        ui.Frame();
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void PressThenReleaseElsewhere_IsNoClick_AndHoverFollowsThePointer()
+    {
+        Button button = ui.Add<Button>("Play", 100, 100, 200, 60);
+        int clicks = 0;
+        button.OnClick.Add(() => clicks++);
+
+        ui.MoveTo(150, 130);
+        Assert.Equal(SelectionState.Highlighted, button.State);
+        ui.Script.PressButton(0);
+        ui.Frame();
+        Assert.Equal(SelectionState.Pressed, button.State);
+        ui.MoveTo(500, 500);
+        ui.Script.ReleaseButton(0);
+        ui.Frame();
+        Assert.Equal(0, clicks);
+        Assert.Equal(SelectionState.Normal, button.State);
+    }
+
+    [Fact]
+    public void PanelOnTop_StopsTheClick_HiddenOrHigherCanvasDecides()
+    {
+        Button button = ui.Add<Button>("Under", 100, 100, 200, 60);
+        int clicks = 0;
+        button.OnClick.Add(() => clicks++);
+        Panel cover = ui.Add<Panel>("Cover", 0, 0, 640, 360);
+
+        ui.Click(150, 130);
+        Assert.Equal(0, clicks);
+
+        cover.GameObject.SetActive(false);
+        ui.Click(150, 130);
+        Assert.Equal(1, clicks);
+
+        // A panel on a canvas sorted above blocks too, though it was made earlier than nothing here.
+        Canvas top = Ui.CreateCanvas("Top", sortOrder: 5);
+        ui.Add<Panel>("Modal", 0, 0, 1280, 720, top.Transform);
+        ui.Click(150, 130);
+        Assert.Equal(1, clicks);
+        top.SortOrder = -1;
+        ui.Click(150, 130);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void NonInteractableButton_BlocksButDoesNotClick()
+    {
+        Button under = ui.Add<Button>("Under", 100, 100, 200, 60);
+        Button over = ui.Add<Button>("Over", 100, 100, 200, 60);
+        int clicks = 0;
+        under.OnClick.Add(() => clicks++);
+        over.OnClick.Add(() => clicks += 10);
+        over.Interactable = false;
+
+        ui.Click(150, 130);
+        Assert.Equal(0, clicks);
+        Assert.Equal(SelectionState.Disabled, over.State);
+    }
+
+    [Fact]
+    public void ClicksFollowTheWindowScale()
+    {
+        UiScreen.Of(ui.Engine).Size = new Vector2(1920, 1080);
+        Button button = ui.Add<Button>("Play", 100, 100, 200, 60);
+        int clicks = 0;
+        button.OnClick.Add(() => clicks++);
+        // 150, 130 in canvas units is 225, 195 in window pixels at 1.5 pixels a unit.
+        ui.Script.MousePosition = new Vector2(225, 195);
+        ui.Frame();
+        ui.Script.TapButton(0);
+        ui.Frame();
+        ui.Frame();
+        Assert.Equal(1, clicks);
+    }
+}
