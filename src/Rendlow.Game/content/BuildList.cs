@@ -1,3 +1,4 @@
+using Rendlow.Game.Content.Sandbox;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Content;
@@ -13,13 +14,18 @@ public static class BuildList
 
     public static SceneList CreateScenes() => new SceneList()
         .Add("Menu", static _ => { })
-        .Add("Sandbox", DemoRoom.Build)
+        .Add("Sandbox", SandboxMap.Build)
         .Add("CustomMap", static _ => { })
         .Add("MapEditor", static _ => { })
         .Add("DemoRoom", DemoRoom.Build)
         .Add("UiGallery", UiGallery.Build);
 
-    public static TemplateRegistry CreateTemplates() => new();
+    public static TemplateRegistry CreateTemplates()
+    {
+        var templates = new TemplateRegistry();
+        templates.Add(PlayerTemplate.Template);
+        return templates;
+    }
 
     public static EngineOptions CreateOptions(int? seed = null) => new()
     {

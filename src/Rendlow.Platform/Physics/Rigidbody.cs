@@ -92,12 +92,13 @@ public sealed class Rigidbody : Component
             if (isKinematic == value) return;
             isKinematic = value;
             if (body is null) return;
+            // Contacts end while the arbiters are still the world's: changing the motion type recycles them.
+            if (value) world!.DropContactsWithNonDynamic(this);
             body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             if (value)
             {
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
-                world!.DropContactsWithNonDynamic(this);
             }
             pendingVelocity = pendingAngularVelocity = Vector3.Zero;
             WakeBody();

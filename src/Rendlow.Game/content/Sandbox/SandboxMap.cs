@@ -1,0 +1,38 @@
+using System.Numerics;
+using Rendlow.Game.Core;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Content.Sandbox;
+
+/// <summary>Builds the built-in sandbox map: terrain, lighting, the usable switch, the player, the HUD and the hub.</summary>
+public static class SandboxMap
+{
+    public static readonly Vector3 SpawnPosition = new(0, 1.05f, 0);
+
+    public static void Build(Scene scene)
+    {
+        SandboxLighting.Build();
+        SandboxTerrain.Build();
+        LightSwitch.Build();
+
+        var spawn = new GameObject("Spawn") { Tag = "Spawn" };
+        spawn.Transform.Position = SpawnPosition;
+
+        GameObject player = PlayerTemplate.Template.Build(scene).Transform.GetChild(0).GameObject;
+
+        var hubObject = new GameObject("GameSetup");
+        var hub = hubObject.AddComponent<GameSetup>();
+        hub.Player = player;
+        hub.UI_AS = hubObject.AddComponent<AudioSource>();
+        hub.OpenUI = SoundLibrary.Get("UiOpen");
+        hub.CloseUI = SoundLibrary.Get("UiClose");
+        hub.Select = SoundLibrary.Get("UiSelect");
+        hub.SelectCat = SoundLibrary.Get("UiSelectCategory");
+        // On the camera, not the light: the switch sound also plays when the light goes off.
+        hub.ASFlashlight = player.Transform.Find("Camera")!.GameObject.AddComponent<AudioSource>();
+        hub.ASFlashlight.Clip = SoundLibrary.Get("FlashlightSwitch");
+        hub.Weapons = player.Transform.Find("Camera/Weapons")?.GameObject;
+        hub.Flashlight = player.Transform.Find("Camera/Flashlight")?.GameObject;
+        SandboxHud.Build(hub, player.GetComponent<Player>()!);
+    }
+}

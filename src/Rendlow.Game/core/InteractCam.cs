@@ -1,0 +1,31 @@
+using System.Collections;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Core;
+
+/// <summary>The use probe: every 0.4 s a short ray through the view centre tells the hub what is usable.</summary>
+public sealed class InteractCam : Component
+{
+    private const float Reach = 3f;
+
+    public Camera? Cam;
+    public Ray ray;
+    public int layerMask = Physics.DefaultRaycastLayers;
+
+    protected override void OnEnabled() => StartRoutine(CheckInteractive());
+
+    private IEnumerator CheckInteractive()
+    {
+        yield return Wait.Seconds(0.2f);
+        GameSetup? hub = GameSetup.GS;
+        if (!hub.Exists() || !Cam.Exists()) yield break;
+        // The ray through the centre of the view is the camera's own forward axis.
+        ray = new Ray(Cam.Transform.Position, Cam.Transform.Forward);
+        if (Physics.Raycast(ray.Origin, ray.Direction, out RaycastHit hit, Reach, layerMask) && hit.Collider.GameObject.Tag == "InteractAble")
+            hub.RegisterInteraction(hit.Collider.GetComponent<InteractiveObject>());
+        else
+            hub.NoRegisteredInteraction();
+        yield return Wait.Seconds(0.2f);
+        StartRoutine(CheckInteractive());
+    }
+}

@@ -1,0 +1,39 @@
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Core;
+
+/// <summary>Plays one footstep chosen by the surface tag of the ground straight below.</summary>
+public sealed class StepSounds : Component
+{
+    public AudioSource? AS;
+    public AudioClip[] StepGrass = [];
+    public AudioClip[] StepConcrete = [];
+    public AudioClip[] StepWood = [];
+    public AudioClip[] StepSand = [];
+    public AudioClip[] StepDirt = [];
+    public AudioClip[] StepTile = [];
+    public AudioClip[] StepWater = [];
+    public AudioClip[] StepMetal = [];
+    public RaycastHit hit;
+
+    public void Step()
+    {
+        if (!Physics.Raycast(Transform.Position, -MathX.Up, out hit, float.PositiveInfinity, Physics.DefaultRaycastLayers)) return;
+        AudioClip[] set = ClipsFor(hit.GameObject.Tag);
+        if (set.Length == 0 || !AS.Exists()) return;
+        AS.PlayOneShot(set[Rand.Range(0, set.Length)]);
+    }
+
+    /// <summary>The clip set of a surface tag; any tag without its own set sounds like concrete.</summary>
+    public AudioClip[] ClipsFor(string surfaceTag) => surfaceTag switch
+    {
+        "Wood" => StepWood,
+        "Sand" => StepSand,
+        "Grass" => StepGrass,
+        "Metal" => StepMetal,
+        "Dirt" => StepDirt,
+        "Water" => StepWater,
+        "Tile" => StepTile,
+        _ => StepConcrete,
+    };
+}

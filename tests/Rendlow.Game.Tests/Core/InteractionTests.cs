@@ -1,0 +1,122 @@
+using System.Numerics;
+using Rendlow.Game.Core;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Tests.Core;
+
+public class InteractionTests
+{
+    private const float EyeHeight = 0.7f;
+
+    // Stands the player so that the camera is `distance` in front of the light switch's face, looking at it.
+    private static void FaceSwitch(SandboxRun run, float distance)
+    {
+        GameObject button = run.Scene.FindWithTag("InteractAble")!;
+        Vector3 face = button.Transform.Position - new Vector3(0, 0, button.Transform.LocalScale.Z / 2);
+        run.Place(new Vector3(face.X, face.Y - EyeHeight, face.Z - distance));
+        run.Frames(1);
+    }
+
+    private static GameObject Lamp(SandboxRun run) => run.Scene.Objects.First(o => o.Name == "Lamp");
+
+    [Theory]
+    [InlineData(2.9f, true)]
+    [InlineData(3.1f, false)]
+    public void TheProbeReachesThreeMetres(float distance, bool registered)
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        FaceSwitch(run, distance);
+        run.Seconds(0.5f);
+        Assert.Equal(registered, run.Hub.OpenMenu);
+        Assert.Equal(registered, run.Hub.InteractButtton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void EUsesTheObjectOncePerPressAndTheProbeRegistersItAgain()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        FaceSwitch(run, 1.5f);
+        run.Seconds(0.5f);
+        GameObject lamp = Lamp(run);
+        bool before = lamp.ActiveSelf;
+
+        run.Keys.Press(KeyCode.E);
+        run.Frames(10);
+        Assert.Equal(!before, lamp.ActiveSelf);
+        Assert.False(run.Hub.InteractButtton!.ActiveSelf);
+        run.Seconds(0.5f);
+        Assert.True(run.Hub.OpenMenu);
+        Assert.Equal(!before, lamp.ActiveSelf); // still held: no second use
+
+        run.Keys.Release(KeyCode.E);
+        run.Frames(1);
+        run.Keys.Tap(KeyCode.E);
+        run.Frames(1);
+        Assert.Equal(before, lamp.ActiveSelf);
+    }
+
+    [Fact]
+    public void LookingAwayHidesTheUseButtonWithinAProbe()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        FaceSwitch(run, 1.5f);
+        run.Seconds(0.5f);
+        Assert.True(run.Hub.OpenMenu);
+        run.Place(run.Player.Transform.Position, 180);
+        run.Seconds(0.41f);
+        Assert.False(run.Hub.OpenMenu);
+        Assert.False(run.Hub.InteractButtton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABlockerInFrontHidesTheObject()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        FaceSwitch(run, 2.5f);
+        var wall = new GameObject("Blocker");
+        wall.Transform.Position = run.Camera.Transform.Position + new Vector3(0, 0, 1);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 0.1f);
+        run.Seconds(0.5f);
+        Assert.False(run.Hub.OpenMenu);
+    }
+
+    [Fact]
+    public void AnObjectDestroyedOnUseRunsItsCallsOnceAndGoes()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        GameObject button = run.Scene.FindWithTag("InteractAble")!;
+        var usable = button.GetComponent<InteractiveObject>()!;
+        usable.DestroyOnUse = true;
+        int calls = 0;
+        usable.OnInteract.Add(() => calls++);
+        FaceSwitch(run, 1.5f);
+        run.Seconds(0.5f);
+
+        run.Keys.Tap(KeyCode.E);
+        run.Frames(1);
+        Assert.Equal(1, calls);
+        Assert.False(button.Exists());
+        run.Seconds(0.5f);
+        Assert.False(run.Hub.OpenMenu);
+    }
+
+    [Fact]
+    public void InFlightEOnlyDescends()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        FaceSwitch(run, 1.5f);
+        run.Seconds(0.5f);
+        bool before = Lamp(run).ActiveSelf;
+        run.Hub.ToggleNoClip();
+        run.Hub.RegisterInteraction(run.Scene.FindWithTag("InteractAble")!.GetComponent<InteractiveObject>());
+        run.Keys.Tap(KeyCode.E);
+        run.Frames(1);
+        Assert.Equal(before, Lamp(run).ActiveSelf);
+    }
+}

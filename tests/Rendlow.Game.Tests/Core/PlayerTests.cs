@@ -1,0 +1,149 @@
+using System.Numerics;
+using Rendlow.Game.Core;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Tests.Core;
+
+public class PlayerTests
+{
+    // Relative velocity of a contact (y positive when the player comes down onto the other body).
+    [Theory]
+    [InlineData(0, 12, 0, 16)]
+    [InlineData(0, 18, 0, 100)]
+    [InlineData(0, 8, 0, 0)]
+    [InlineData(0, 5, 0, 0)]
+    [InlineData(10, 0, 0, 40)]
+    [InlineData(6, 0, 0, 0)]
+    [InlineData(5.9f, 0, 0, 0)]
+    public void LandingAndImpactDamage(float x, float y, float z, float damage)
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        run.Body.ContactDamage(new Vector3(x, y, z));
+        Assert.Equal(100 - damage, run.Body.health, 3);
+        Assert.Equal(damage >= 100, run.Body.dead);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0, 0)]
+    [InlineData(1, 0, 0, 40)]
+    [InlineData(0.6f, 0.8f, 0, 0)]
+    public void ASideImpactCountsTheSpeedAlongTheContactNormal(float nx, float ny, float nz, float damage)
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        run.Body.ContactDamage(new Vector3(10, 0, 0), new Vector3(nx, ny, nz));
+        Assert.Equal(100 - damage, run.Body.health, 3);
+    }
+
+    [Fact]
+    public void ASoftLandingFlinchesAndStepsWithoutHarm()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        Animator camera = run.Body.camAnim!;
+        AudioSource feet = run.Body.SS!.AS!;
+        feet.Stop();
+        run.Body.ContactDamage(new Vector3(0, 5, 0));
+        Assert.Equal(0.1f, camera.GetLayerWeight(2), 4);
+        Assert.Equal("FallDamage", camera.GetCurrentAnimatorStateInfo(2).Name);
+        Assert.Single(feet.OneShots);
+        Assert.Equal(100, run.Body.health);
+        Assert.Empty(run.Body.AS!.OneShots);
+
+        run.Body.ContactDamage(new Vector3(0, 8, 0)); // at the threshold: no harm, but both clips
+        Assert.Equal(100, run.Body.health);
+        Assert.Equal(["PlayerHurt", "PlayerFallDamage"], run.Body.AS.OneShots.Select(v => v.Clip.Name));
+    }
+
+    [Fact]
+    public void ProtectionDropsContactDamageButNotTheLandingFlinch()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        run.Body.invincible = true;
+        run.Body.ContactDamage(new Vector3(0, 20, 0));
+        run.Body.ContactDamage(new Vector3(20, 0, 0));
+        run.Body.TakeDamage(50);
+        Assert.Equal(100, run.Body.health);
+    }
+
+    [Fact]
+    public void FallingFromTheTowerHurtsByTheLandingSpeed()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        run.Place(new Vector3(-20, 14, -20));
+        run.Seconds(3);
+        // 13 m of free fall: about 16 m/s at impact, (16 - 8)² ≈ 64.
+        Assert.InRange(100 - run.Body.health, 50, 80);
+        Assert.False(run.Body.dead);
+    }
+
+    [Fact]
+    public void RunningAcrossEverySurfaceCostsNothing()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        run.Place(new Vector3(-28, 1.05f, 12), 90);
+        run.Keys.Press(KeyCode.LeftShift);
+        run.Keys.SetAxis("Vertical", 1);
+        run.Seconds(3.5f);
+        Assert.True(run.Player.Transform.Position.X > 20);
+        Assert.Equal(100, run.Body.health);
+    }
+
+    [Fact]
+    public void DeathComesOnceAndRegenerationClimbsFromTheEmptyBar()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        run.Body.TakeDamage(120);
+        Assert.Equal(-20, run.Body.health);
+        Assert.Equal(0, run.Body.HealthBar!.Value);
+        Assert.True(run.Body.dead);
+        Assert.True(run.Hub.DeathScreen!.ActiveSelf);
+
+        run.Hub.DeathScreen.SetActive(false);
+        run.Body.TakeDamage(10);
+        Assert.Equal(-30, run.Body.health);
+        Assert.False(run.Hub.DeathScreen.ActiveSelf);
+        Assert.True(run.Body.dead);
+    }
+
+    [Fact]
+    public void RegenerationEndsAtExactlyAHundred()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        run.Body.TakeDamage(40);
+        Assert.Equal(1, run.Body.HeartBeat!.Volume, 2); // the gap of 40 is past full volume
+        run.Seconds(2.4f);
+        Assert.Equal(100, run.Body.HealthFollowBar!.Value);
+
+        run.Seconds(120);
+        Assert.Equal(100f, run.Body.health);
+        Assert.Equal(100f, run.Body.HealthBar!.Value);
+        Assert.Equal(100f, run.Body.HealthFollowBar.Value);
+        Assert.Equal(0, run.Body.HeartBeat.Volume);
+    }
+
+    [Fact]
+    public void SwitchesComeBackAfterTwoFlips()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        run.Body.ToggleInvincibility();
+        Assert.True(run.Body.invincible);
+        Assert.False(run.Body.HealthBar!.GameObject.ActiveSelf);
+        run.Body.ToggleInvincibility();
+        Assert.False(run.Body.invincible);
+        Assert.True(run.Body.HealthBar.GameObject.ActiveSelf);
+        Assert.Equal(100, run.Body.health);
+
+        run.Body.ToggleIgnore();
+        Assert.Equal("ignored", run.Player.Tag);
+        run.Body.ToggleIgnore();
+        Assert.Equal("Player", run.Player.Tag);
+    }
+}

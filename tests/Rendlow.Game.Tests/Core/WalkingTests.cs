@@ -1,0 +1,140 @@
+using System.Numerics;
+using Rendlow.Game.Core;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Tests.Core;
+
+public class WalkingTests
+{
+    [Theory]
+    [InlineData(1, 1, false, 8)]
+    [InlineData(1, -1, false, 4)]
+    [InlineData(1, 0, false, 4)]
+    [InlineData(0, 1, false, 8)]
+    [InlineData(0, -1, true, 8)]
+    [InlineData(0, 1, true, 16)]
+    public void TargetSpeedByDirectionAndRunKey(float x, float y, bool run, float speed)
+    {
+        using var r = new SandboxRun();
+        r.Settle();
+        if (run) r.Keys.Press(KeyCode.LeftShift);
+        r.Keys.SetAxis("Horizontal", x);
+        r.Keys.SetAxis("Vertical", y);
+        r.Frames(2);
+        Assert.Equal(speed, r.Walker.movementSettings.CurrentTargetSpeed);
+        Assert.Equal(run, r.Walker.Running);
+    }
+
+    [Fact]
+    public void RunningStateIsKeptWhileThereIsNoMovementInput()
+    {
+        using var r = new SandboxRun();
+        r.Settle();
+        r.Keys.Press(KeyCode.LeftShift);
+        r.Keys.SetAxis("Vertical", 1);
+        r.Frames(2);
+        r.Keys.SetAxis("Vertical", 0);
+        r.Keys.Release(KeyCode.LeftShift);
+        r.Frames(3);
+        Assert.True(r.Walker.Running);
+        Assert.Equal(16, r.Walker.movementSettings.CurrentTargetSpeed);
+    }
+
+    [Theory]
+    [InlineData(-90, 1)]
+    [InlineData(0, 1)]
+    [InlineData(45, 0.5f)]
+    [InlineData(90, 0)]
+    [InlineData(120, 0)]
+    public void SlopeFactorFallsSmoothlyToZeroAtAWall(float degrees, float factor)
+    {
+        Assert.Equal(factor, new MovementSettings().SlopeCurveModifier.Evaluate(degrees), 3);
+    }
+
+    [Fact]
+    public void WalkingForwardReachesAboutTheTargetSpeed()
+    {
+        using var r = new SandboxRun();
+        r.Settle();
+        r.Place(new Vector3(0, 1.05f, -20));
+        r.Keys.SetAxis("Vertical", 1);
+        r.Seconds(1.5f);
+        Vector3 v = r.Rigidbody.Velocity;
+        Assert.InRange(new Vector2(v.X, v.Z).Length(), 6.5f, 9f);
+        Assert.True(v.Z > 0);
+        Assert.True(r.Walker.Grounded);
+    }
+
+    [Fact]
+    public void JumpTakesOffOnceAndLands()
+    {
+        using var r = new SandboxRun();
+        r.Settle();
+        Assert.True(r.Walker.Grounded);
+        r.Keys.Tap(KeyCode.Space);
+        r.Frames(3);
+        Assert.True(r.Walker.Jumping);
+        Assert.True(r.Rigidbody.Velocity.Y > 3);
+        float peakBefore = r.Player.Transform.Position.Y;
+
+        r.Keys.Tap(KeyCode.Space); // pressed in the air: dropped, not kept for the landing
+        r.Seconds(2);
+        Assert.False(r.Walker.Jumping);
+        Assert.True(r.Walker.Grounded);
+        Assert.True(peakBefore > 1.05f);
+        Assert.InRange(r.Player.Transform.Position.Y, 0.95f, 1.15f);
+    }
+
+    [Fact]
+    public void AirControlSteersAtAThirdOfTheSpeed()
+    {
+        using var r = new SandboxRun();
+        r.Settle();
+        r.Place(new Vector3(0, 30, -20));
+        r.Frames(2);
+        r.Keys.SetAxis("Vertical", 1);
+        r.Frames(5);
+        Assert.False(r.Walker.Grounded);
+        Assert.Equal(0, r.Rigidbody.Velocity.Z, 3);
+
+        r.Walker.advancedSettings.airControl = true;
+        r.Frames(5);
+        Assert.Equal(8f / 3f, r.Walker.movementSettings.CurrentTargetSpeed, 3);
+        Assert.True(r.Rigidbody.Velocity.Z > 0.5f);
+    }
+
+    [Fact]
+    public void RecoilPastTheLimitIsClampedAtTheNextLook()
+    {
+        using var r = new SandboxRun();
+        r.Settle();
+        r.Walker.mouseLook.m_CameraTargetRot = MathX.Euler(-85, 0, 0);
+        r.Frames(1);
+        r.Walker.mouseLook.Shoot(10);
+        r.Frames(1);
+        float pitch = MathX.Wrap180(r.Camera.Transform.LocalEulerAngles.X);
+        Assert.Equal(-90, pitch, 1);
+    }
+
+    [Fact]
+    public void EscapeFreesTheCursorAndAClickLocksItAgain()
+    {
+        using var r = new SandboxRun();
+        r.Settle();
+        Assert.True(Input.CursorLocked);
+        r.Keys.Tap(KeyCode.Escape);
+        r.Frames(2);
+        Assert.False(Input.CursorLocked);
+        Assert.True(Input.CursorVisible);
+        r.Keys.TapButton(0);
+        r.Frames(2);
+        Assert.True(Input.CursorLocked);
+
+        r.Hub.SetTime(0); // paused: the cursor is free for the splash panel
+        r.Frames(1);
+        Assert.False(Input.CursorLocked);
+        r.Hub.SetTime(1);
+        r.Frames(1);
+        Assert.True(Input.CursorLocked);
+    }
+}
