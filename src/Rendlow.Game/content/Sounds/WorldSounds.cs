@@ -150,7 +150,7 @@ internal static class WorldSounds
         return new Wave(1.1f)
             .Add(Source.Noise(0.06f, rnd).LowPass(3500).Shape(Env.Hit(0.0003f, 0.012f)), 0, 1.6f)
             .Add(Source.Tone(0.2f, t => 60 + 90 * MathF.Exp(-t * 30)).Shape(Env.Hit(0.001f, 0.04f)))
-            .Add(Source.Noise(1.1f, rnd).HighPass(2500).Shape(Env.Line((0, 0), (0.02f, 0.5f), (1.1f, 0))), 0.01f, 0.6f)
+            .Add(Source.Noise(1.1f, rnd).HighPass(2500).Shape(Env.Hit(0.03f, 0.35f)).Declick(0.1f), 0.01f, 0.25f)
             .Drive(2f).Normalize().Declick(0.05f);
     }
 

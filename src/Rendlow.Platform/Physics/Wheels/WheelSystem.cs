@@ -72,7 +72,7 @@ internal sealed class WheelSystem : ISceneSystem
         {
             Rigidbody? body = wheel.AttachedRigidbody;
             if (body is null || !body.IsActiveAndEnabled) continue;
-            Group? group = groups.Find(g => g.Body == body);
+            Group? group = GroupOf(body);
             if (group is null)
             {
                 group = spare.Count > 0 ? spare.Pop() : new Group();
@@ -88,6 +88,13 @@ internal sealed class WheelSystem : ISceneSystem
             group.Mounts.Add((Vector3.Transform(wt.Position - bt.Position, inverse), Quaternion.Normalize(inverse * wt.Rotation)));
             group.States.Add(wheel.state);
         }
+    }
+
+    private Group? GroupOf(Rigidbody body)
+    {
+        foreach (Group g in groups)
+            if (g.Body == body) return g;
+        return null;
     }
 
     private void SubStep(TimeStep step)

@@ -199,6 +199,24 @@ public class ConfigurableJointTests
         Assert.True(limb.Position.Y < 0f, "the limb should fall free");
     }
 
+    [Fact]
+    public void A_body_switched_off_and_on_again_is_joined_again()
+    {
+        using var scene = new PhysicsScene();
+        var (limb, joint) = Limb(scene);
+        joint.AngularXDrive = joint.AngularYZDrive = new JointDrive(80f, 0f, 999999f);
+        scene.Seconds(0.5f);
+
+        limb.Enabled = false;
+        scene.Seconds(0.2f);
+        limb.Enabled = true;
+        scene.Seconds(1f);
+
+        Assert.True(AnchorGap(limb) < 0.02f, $"anchor drifted {AnchorGap(limb)}");
+        Assert.True(Pitch(limb) < 12f, $"the drive no longer holds: {Pitch(limb)}");
+        Assert.True(joint.Exists() && !joint.IsBroken);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
