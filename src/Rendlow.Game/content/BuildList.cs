@@ -24,6 +24,7 @@ public static class BuildList
     {
         var templates = new TemplateRegistry();
         templates.Add(PlayerTemplate.Template);
+        foreach (Template t in EffectTemplates.All) templates.Add(t);
         return templates;
     }
 

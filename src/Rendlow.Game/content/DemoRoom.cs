@@ -22,7 +22,7 @@ public static class DemoRoom
         sun.Intensity = 1.05f;
         RenderWorld.Of(scene).Settings.AmbientLight = new Color(0.36f, 0.39f, 0.46f);
 
-        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(24, 1, 24), concrete);
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(24, 1, 24), concrete).AddComponent<BoxCollider>();
         Box("Wall North", new Vector3(0, 2, 12.25f), new Vector3(24, 4, 0.5f), bricks);
         Box("Wall West", new Vector3(-12.25f, 2, 0), new Vector3(0.5f, 4, 24), bricks, textureScale: new Vector2(6, 2));
         Box("Wall East", new Vector3(12.25f, 1, 4), new Vector3(0.5f, 2, 16), bricks, textureScale: new Vector2(4, 1));
@@ -46,6 +46,9 @@ public static class DemoRoom
         point.Intensity = 1.6f;
         point.Range = 7;
 
+        Fountain(new Vector3(-3.5f, 0, 1.5f));
+        Marks();
+
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 4.5f, -9);
         cameraObject.Transform.LookAt(new Vector3(0, 1, 5));
@@ -55,7 +58,39 @@ public static class DemoRoom
     }
 
 
-    private static void Box(string name, Vector3 position, Vector3 size, Material material, Vector2? textureScale = null, Quaternion? rotation = null)
+    /// <summary>Water-blue particles thrown up, falling back and splashing off the floor.</summary>
+    private static void Fountain(Vector3 position)
+    {
+        var go = new GameObject("Fountain");
+        go.Transform.Position = position;
+        go.Transform.Rotation = MathX.LookRotation(MathX.Up, MathX.Forward);
+        ParticleSystem p = go.AddComponent<ParticleSystem>();
+        p.Material = new Material("Water Drop") { Color = new Color(0.55f, 0.75f, 1f, 0.85f), Transparent = true };
+        p.RateOverTime = 80;
+        p.ShapeAngle = 10;
+        p.StartSpeed = new FloatRange(6f, 7.5f);
+        p.StartLifetime = new FloatRange(2f, 2.5f);
+        p.StartSize = new FloatRange(0.1f, 0.2f);
+        p.GravityModifier = 1;
+        p.Collision = true;
+        p.Bounce = 0.25f;
+        p.ColorOverLifetime = [Color.White, Color.White, Color.White.WithAlpha(0)];
+        Box("Basin", position + new Vector3(0, 0.1f, 0), new Vector3(1.6f, 0.2f, 1.6f), new Material("Stone") { Color = new Color(0.5f, 0.5f, 0.52f) });
+    }
+
+    /// <summary>A few marks on the floor: splats, a scorch mark and a row of small holes.</summary>
+    private static void Marks()
+    {
+        var splat = new Material("Splat") { MainTexture = TextureFactory.Splat(128, new Color(0.4f, 0.02f, 0.03f, 0.95f), 11), Transparent = true };
+        var scorch = new Material("Scorch") { MainTexture = TextureFactory.Splat(128, new Color(0.05f, 0.04f, 0.04f, 0.85f), 12), Transparent = true };
+        var hole = new Material("Hole") { MainTexture = TextureFactory.SoftDot(32), Color = new Color(0.05f, 0.05f, 0.05f, 0.9f), Transparent = true };
+        Decal.Spawn(splat, new Vector3(2.5f, 0, 0), MathX.Up, 1.6f, rollDegrees: 30);
+        Decal.Spawn(splat, new Vector3(-5.5f, 0, 0.5f), MathX.Up, 1.2f, rollDegrees: 200);
+        Decal.Spawn(scorch, new Vector3(-1f, 0, -2f), MathX.Up, 3f);
+        for (int i = 0; i < 5; i++) Decal.Spawn(hole, new Vector3(-2 + i * 0.6f, 1.6f + (i % 2) * 0.3f, 12f), -MathX.Forward, 0.3f);
+    }
+
+    private static GameObject Box(string name, Vector3 position, Vector3 size, Material material, Vector2? textureScale = null, Quaternion? rotation = null)
     {
         var go = new GameObject(name);
         go.Transform.Position = position;
@@ -65,6 +100,7 @@ public static class DemoRoom
         r.Mesh = PrimitiveMeshes.Cube;
         r.SharedMaterial = material;
         if (textureScale is Vector2 s) r.Material!.MainTextureScale = s;
+        return go;
     }
 
     private static void Shape(string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color)

@@ -7,7 +7,7 @@ namespace Rendlow.Platform;
 /// from (0, 0) at the bottom left to (1, 1) at the top right; screen points are pixels from the
 /// bottom left of the window the camera draws into.
 /// </summary>
-public sealed partial class Camera : Component
+public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -51,6 +51,19 @@ public sealed partial class Camera : Component
     /// <summary>World to view space: x right, y up, z forward (left-handed), no scale.</summary>
     public Matrix4x4 WorldToCamera =>
         Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
+
+    /// <summary>The ray from the near plane through a viewport point (z is ignored).</summary>
+    public Ray ViewportPointToRay(Vector3 viewportPoint)
+    {
+        float tanV = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var local = new Vector3((2 * viewportPoint.X - 1) * tanV * Aspect, (2 * viewportPoint.Y - 1) * tanV, 1f);
+        Quaternion r = Transform.Rotation;
+        Vector3 origin = Transform.Position + Vector3.Transform(local * NearClipPlane, r);
+        return new Ray(origin, Vector3.Normalize(Vector3.Transform(local, r)));
+    }
+
+    public Ray ScreenPointToRay(Vector3 screenPoint) =>
+        ViewportPointToRay(new Vector3(screenPoint.X / PixelWidth, screenPoint.Y / PixelHeight, 0));
 
     /// <summary>Viewport x and y of a world point, and its distance in front of the camera as z.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)

@@ -14,6 +14,8 @@ internal sealed unsafe class SceneView : IDisposable
     private readonly GpuCache cache = new();
     private readonly LitShader lit;
     private readonly SkyPass sky;
+    private readonly EffectsPass effects = new();
+    private readonly ShadowPass shadows = new();
     private readonly InstanceBatches opaque = new();
     private readonly List<(float distance, MeshRenderer renderer)> transparent = [];
     private readonly FrameLighting lighting = new();
@@ -63,6 +65,7 @@ internal sealed unsafe class SceneView : IDisposable
         ViewMatrices view = ViewMatrices.For(camera, far);
         bool post = world.PostProcessing;
         PrepareLighting(world, view, quality, post ? 1f : 0f);
+        RenderShadows(world, camera, quality);
 
         Begin3D(view);
         sky.Draw(world.Settings, lighting, view, cache);
@@ -70,7 +73,11 @@ internal sealed unsafe class SceneView : IDisposable
         CollectMeshes(world, frustum, view.Position);
         lit.SetFrame(lighting);
         DrawOpaque();
+        EffectsWorld fx = EffectsWorld.Of(engine.ActiveScene);
+        effects.DrawDecals(fx, frustum, this);
         DrawTransparent();
+        effects.DrawLines(world, frustum, view.Position, cache);
+        effects.DrawParticles(fx, camera, view.Position, cache);
         End3D();
 
         if (post) DrawVignette(width, height);
@@ -119,6 +126,18 @@ internal sealed unsafe class SceneView : IDisposable
         lighting.LightCount = n;
     }
 
+    private void RenderShadows(RenderWorld world, Camera camera, QualityLevel quality)
+    {
+        Light? sun = world.Sun;
+        Matrix4x4? lightViewProjection = quality.Shadows && sun is { Shadows: true, Intensity: > 0 }
+            ? shadows.Render(world, sun, camera, quality.ShadowMapSize, cache)
+            : null;
+        lighting.Shadows = lightViewProjection is not null;
+        lighting.LightViewProjection = lightViewProjection ?? Matrix4x4.Identity;
+        lighting.ShadowTexel = shadows.Texel;
+        material.Maps[(int)MaterialMapIndex.Normal].Texture = lighting.Shadows ? shadows.DepthTexture : white;
+    }
+
     private void CollectMeshes(RenderWorld world, in Frustum frustum, Vector3 eye)
     {
         opaque.Clear();
@@ -144,14 +163,20 @@ internal sealed unsafe class SceneView : IDisposable
     {
         int calls = 0;
         foreach (var (key, batch) in opaque.NonEmpty)
-        {
-            Raylib_cs.Mesh? gpu = cache.Mesh(key.Mesh);
-            if (gpu is null) continue;
-            BindSurface(key.Texture, key.Emission, key.Offset, key.Unlit, key.EmissionColor, 0f);
-            fixed (Matrix4x4* t = batch.Transforms) Raylib.DrawMeshInstanced(gpu.Value, material, t, batch.Count);
-            calls++;
-        }
+            if (DrawBatch(key, batch, null, 0f)) calls++;
         LastDrawCalls = calls;
+    }
+
+    /// <summary>One instanced draw of a batch with the lit shader, optionally blended.</summary>
+    internal bool DrawBatch(in BatchKey key, InstanceBatches.Batch batch, BlendMode? blend, float depthBias)
+    {
+        Raylib_cs.Mesh? gpu = cache.Mesh(key.Mesh);
+        if (gpu is null) return false;
+        BindSurface(key.Texture, key.Emission, key.Offset, key.Unlit, key.EmissionColor, depthBias);
+        if (blend is BlendMode b) Raylib.BeginBlendMode(b);
+        fixed (Matrix4x4* t = batch.Transforms) Raylib.DrawMeshInstanced(gpu.Value, material, t, batch.Count);
+        if (blend is not null) Raylib.EndBlendMode();
+        return true;
     }
 
     private void DrawTransparent()
@@ -229,6 +254,8 @@ internal sealed unsafe class SceneView : IDisposable
     public void Dispose()
     {
         cache.Dispose();
+        effects.Dispose();
+        shadows.Dispose();
         sky.Dispose();
         lit.Dispose();
         Raylib.UnloadTexture(white);

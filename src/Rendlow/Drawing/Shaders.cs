@@ -1,7 +1,9 @@
 namespace Rendlow.Drawing;
 
 /// <summary>GLSL 330 sources. Instanced draws carry per-object data in the unused last row of
-/// each model matrix: packed RGB tint, texture scale x and y, and alpha.</summary>
+/// each model matrix: packed RGB tint, texture scale x and y, and alpha. Every instanced shader
+/// puts its matrix at the same attribute location: raylib leaves the instance attributes set on
+/// the mesh's vertex array, so a second shader with another location would read garbage there.</summary>
 internal static class Shaders
 {
     public const int MaxLights = 8;
@@ -12,7 +14,7 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 lightVP;
         uniform vec2 uvOffset;
@@ -183,7 +185,7 @@ internal static class Shaders
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main()
         {

@@ -1,0 +1,26 @@
+namespace Rendlow.Platform;
+
+/// <summary>A scene's particle systems and decals: steps the particles after the frame updates
+/// and gives the drawing back end its lists.</summary>
+public sealed class EffectsWorld : ISceneSystem
+{
+    private int seeds;
+
+    public RegisteredList<ParticleSystem> Particles { get; } = new();
+
+    public RegisteredList<Decal> Decals { get; } = new();
+
+    public static EffectsWorld Of(Scene scene) => scene.GetSystem(static _ => new EffectsWorld());
+
+    /// <summary>Each system gets its own random sequence, the same on every run.</summary>
+    internal int NextSeed() => ++seeds;
+
+    public void AfterTick(float deltaTime)
+    {
+        // A step can destroy or disable systems (stop actions), which reorders the list: walk a copy.
+        if (Particles.Count == 0) return;
+        ParticleSystem[] systems = [.. Particles];
+        foreach (ParticleSystem p in systems)
+            if (p.IsActiveAndEnabled) p.Step(deltaTime);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Buffers.Binary;
+using Rendlow.Platform;
+
+namespace Rendlow.Platform.Tests.Rendering;
+
+public class TextureDecodeTests
+{
+    // 16 × 8 baseline JPEG of one colour (51, 102, 204), made with an image tool.
+    private const string SmallJpeg = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAMCAgMCAgMDAwMEAwMEBQgFBQQEBQoHBwYIDAoMDAsKCwsNDhIQDQ4RDgsLEBYQERMUFRUVDA8XGBYUGBIUFRT/2wBDAQMEBAUEBQkFBQkUDQsNFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBT/wAARCAAIABADAREAAhEBAxEB/8QAFQABAQAAAAAAAAAAAAAAAAAAAAf/xAAUEAEAAAAAAAAAAAAAAAAAAAAA/8QAFgEBAQEAAAAAAAAAAAAAAAAAAAcI/8QAFBEBAAAAAAAAAAAAAAAAAAAAAP/aAAwDAQACEQMRAD8Al7UCSAP/2Q==";
+
+    private static byte[] Rgba3x2()
+    {
+        // Distinct values so a wrong filter or channel order shows.
+        byte[][] rows =
+        [
+            [255, 0, 0, 255, 0, 255, 0, 128, 10, 20, 30, 0],
+            [200, 100, 50, 255, 1, 2, 3, 4, 250, 240, 230, 220],
+        ];
+        return PngWriter.Write(3, 2, 6, 8, rows, filterOfRow: y => (byte)(y == 0 ? 4 : 3));
+    }
+
+    [Fact]
+    public void Rgba_png_decodes_every_row_filter()
+    {
+        foreach (byte filter in (byte[])[0, 1, 2, 3, 4])
+        {
+            byte[][] rows = [[9, 8, 7, 6, 5, 4, 3, 2], [1, 2, 3, 4, 200, 150, 100, 50], [90, 91, 92, 93, 94, 95, 96, 97]];
+            DecodedImage image = ImageDecoder.Decode(PngWriter.Write(2, 3, 6, 8, rows, filterOfRow: _ => filter), out string? error)!;
+            Assert.True(image is not null, error);
+            Assert.Equal(rows.SelectMany(r => r).ToArray(), image.Rgba);
+        }
+    }
+
+    [Fact]
+    public void Palette_grey_and_sixteen_bit_pngs_come_out_as_rgba()
+    {
+        // Palette at 2 bits a pixel with transparency for index 1.
+        byte[] palette = [255, 0, 0, 0, 255, 0, 0, 0, 255];
+        DecodedImage pal = ImageDecoder.Decode(PngWriter.Write(3, 1, 3, 2, [[0b00_01_10_00]], palette, transparency: [255, 0]), out _)!;
+        Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 255, 0, 0, 0, 0, 255, 255 }, pal.Rgba);
+
+        // One-bit grey: 1 0 1.
+        DecodedImage grey = ImageDecoder.Decode(PngWriter.Write(3, 1, 0, 1, [[0b101_00000]]), out _)!;
+        Assert.Equal(new byte[] { 255, 255, 255, 255, 0, 0, 0, 255, 255, 255, 255, 255 }, grey.Rgba);
+
+        // 16-bit RGB keeps the high bytes.
+        DecodedImage deep = ImageDecoder.Decode(PngWriter.Write(1, 1, 2, 16, [[0x12, 0x34, 0x56, 0x78, 0x9A, 0xBC]]), out _)!;
+        Assert.Equal(new byte[] { 0x12, 0x56, 0x9A, 255 }, deep.Rgba);
+    }
+
+    [Fact]
+    public void A_texture_takes_the_decoded_size_and_pixels()
+    {
+        var t = new Texture2D(2, 2, "Icon");
+        Assert.True(t.LoadImage(Rgba3x2()));
+        Assert.Equal((3, 2), (t.Width, t.Height));
+        Assert.Equal(new Color(1, 0, 0), t.GetPixel(0, 0));
+        Assert.False(t.IsPlaceholder);
+
+        Texture2D jpeg = Texture2D.FromImage(Convert.FromBase64String(SmallJpeg), "Photo");
+        Assert.Equal((16, 8), (jpeg.Width, jpeg.Height));
+        Color c = jpeg.GetPixel(8, 4);
+        Assert.InRange(c.b, 0.7f, 0.9f);
+        Assert.InRange(c.r, 0.1f, 0.3f);
+    }
+
+    public static TheoryData<string, byte[]> BadImages()
+    {
+        byte[] png = Rgba3x2();
+        byte[] hugePng = PngWriter.Write(1, 1, 6, 8, [[0, 0, 0, 0]], header: Header(100_000, 100_000));
+        byte[] wideOverPixelCap = PngWriter.Write(1, 1, 6, 8, [[0, 0, 0, 0]], header: Header(8192, 8192));
+        byte[] zeroPng = PngWriter.Write(1, 1, 6, 8, [[0, 0, 0, 0]], header: Header(0, 5));
+        byte[] shortData = PngWriter.Write(4, 4, 6, 8, [[1, 2, 3, 4]]);
+        byte[] badFilter = PngWriter.Write(1, 1, 6, 8, [[1, 2, 3, 4]], filterOfRow: _ => 9);
+        byte[] jpeg = Convert.FromBase64String(SmallJpeg);
+        byte[] hugeJpeg = (byte[])jpeg.Clone();
+        int sof = FindSof(hugeJpeg);
+        BinaryPrimitives.WriteUInt16BigEndian(hugeJpeg.AsSpan(sof + 5), 60000);
+        BinaryPrimitives.WriteUInt16BigEndian(hugeJpeg.AsSpan(sof + 7), 60000);
+        return new TheoryData<string, byte[]>
+        {
+            { "no bytes", [] },
+            { "junk", "this is not an image at all"u8.ToArray() },
+            { "truncated png", png[..(png.Length / 2)] },
+            { "png signature only", png[..8] },
+            { "huge declared png", hugePng },
+            { "png over the pixel cap", wideOverPixelCap },
+            { "zero-width png", zeroPng },
+            { "png with too little image data", shortData },
+            { "png with an unknown row filter", badFilter },
+            { "truncated jpeg", jpeg[..(jpeg.Length / 2)] },
+            { "huge declared jpeg", hugeJpeg },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadImages))]
+    public void Bytes_that_do_not_decode_leave_a_placeholder_and_a_log_line(string why, byte[] bytes)
+    {
+        using Engine engine = TestEngine.Create();
+        var t = new Texture2D(4, 4, "Broken");
+        int version = t.Version;
+
+        Assert.False(t.LoadImage(bytes), why);
+
+        Assert.True(t.IsPlaceholder, why);
+        Assert.Equal((8, 8), (t.Width, t.Height));
+        Assert.Equal(new Color(1, 0, 1), t.GetPixel(0, 0));
+        Assert.NotEqual(version, t.Version);
+        Assert.Contains(engine.Log.Lines, l => l.Contains("'Broken' could not be decoded", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Random_bytes_never_throw()
+    {
+        var random = new Random(7);
+        byte[] seed = Rgba3x2();
+        for (int i = 0; i < 300; i++)
+        {
+            byte[] b = (byte[])seed.Clone();
+            for (int k = 0; k < 4; k++) b[random.Next(8, b.Length)] = (byte)random.Next(256);
+            _ = ImageDecoder.Decode(b, out _);
+        }
+        byte[] jpeg = Convert.FromBase64String(SmallJpeg);
+        for (int i = 0; i < 300; i++)
+        {
+            byte[] b = (byte[])jpeg.Clone();
+            for (int k = 0; k < 3; k++) b[random.Next(2, b.Length)] = (byte)random.Next(256);
+            _ = ImageDecoder.Decode(b, out _);
+        }
+    }
+
+    private static byte[] Header(uint width, uint height)
+    {
+        var h = new byte[13];
+        BinaryPrimitives.WriteUInt32BigEndian(h, width);
+        BinaryPrimitives.WriteUInt32BigEndian(h.AsSpan(4), height);
+        h[8] = 8;
+        h[9] = 6;
+        return h;
+    }
+
+    private static int FindSof(byte[] jpeg)
+    {
+        for (int i = 2; i + 1 < jpeg.Length; i++)
+            if (jpeg[i] == 0xFF && jpeg[i + 1] == 0xC0) return i;
+        throw new InvalidOperationException("no frame header");
+    }
+}

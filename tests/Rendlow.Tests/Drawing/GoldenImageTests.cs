@@ -1,0 +1,58 @@
+using System.Runtime.CompilerServices;
+using Rendlow.Platform;
+using Rendlow.Tests.Hosting;
+
+namespace Rendlow.Tests.Drawing;
+
+public class GoldenImageTests
+{
+    private const int Width = 480;
+    private const int Height = 270;
+    private const int ChannelTolerance = 8;
+    private const double AllowedOffPixels = 0.005;
+
+    [DisplayFact]
+    public void The_fixed_scene_renders_like_its_committed_picture()
+    {
+        int before = QualitySettings.Index;
+        QualitySettings.SetQualityLevel(2);
+        byte[] actual;
+        try
+        {
+            actual = Offscreen.Render(GoldenScene.Build, Width, Height, frames: 3);
+        }
+        finally
+        {
+            QualitySettings.SetQualityLevel(before);
+        }
+
+        string golden = GoldenPath();
+        if (Environment.GetEnvironmentVariable("RENDLOW_UPDATE_GOLDEN") == "1")
+        {
+            Offscreen.SavePng(golden, actual, Width, Height);
+            return;
+        }
+        DecodedImage expected = ImageDecoder.Decode(File.ReadAllBytes(golden), out string? error)
+            ?? throw new InvalidDataException($"{golden}: {error}");
+        Assert.Equal((Width, Height), (expected.Width, expected.Height));
+
+        int off = 0, worst = 0;
+        for (int i = 0; i < actual.Length; i += 4)
+        {
+            int d = 0;
+            for (int c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(actual[i + c] - expected.Rgba[i + c]));
+            worst = Math.Max(worst, d);
+            if (d > ChannelTolerance) off++;
+        }
+        double share = off / (double)(Width * Height);
+        if (share > AllowedOffPixels)
+        {
+            string saved = Path.Combine(Path.GetTempPath(), "rendlow-golden-actual.png");
+            Offscreen.SavePng(saved, actual, Width, Height);
+            Assert.Fail($"{share:P2} of pixels differ by more than {ChannelTolerance} (worst {worst}); this frame is in {saved}. " +
+                        "If the change is intended, rerun with RENDLOW_UPDATE_GOLDEN=1.");
+        }
+    }
+
+    private static string GoldenPath([CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "golden-scene.png");
+}
