@@ -10,6 +10,10 @@ public static class UiGallery
     {
         Canvas canvas = Ui.CreateCanvas("Canvas");
         Transform root = canvas.Transform;
+        Panel backdrop = Ui.Create<Panel>("Backdrop", root);
+        backdrop.UiRect.Stretch();
+        backdrop.Color = new Color(0.20f, 0.27f, 0.36f);
+        backdrop.CornerRadius = 0;
 
         Panel left = Box<Panel>("Widgets", root, new Vector2(40, 40), new Vector2(560, 640));
         Text(left.Transform, "Title", "Widgets · Виджеты", new Vector2(24, 18), new Vector2(500, 40), 30);
@@ -51,11 +55,9 @@ public static class UiGallery
         name.Placeholder = "Name…";
         name.Focus();
 
-        Toggle shadows = Box<Toggle>("Shadows", left.Transform, new Vector2(24, 400), new Vector2(30, 30));
+        Toggle shadows = Switch(left.Transform, "Shadows", "Shadows · Тени", new Vector2(24, 400));
         shadows.IsOn = true;
-        Text(left.Transform, "ShadowsLabel", "Shadows · Тени", new Vector2(64, 400), new Vector2(200, 30), 22, TextAlign.MiddleLeft);
-        Toggle music = Box<Toggle>("Music", left.Transform, new Vector2(288, 400), new Vector2(30, 30));
-        Text(left.Transform, "MusicLabel", "Música", new Vector2(328, 400), new Vector2(200, 30), 22, TextAlign.MiddleLeft);
+        Switch(left.Transform, "Music", "Música", new Vector2(288, 400));
 
         Label wrapped = Text(left.Transform, "About",
             "A label wraps its words inside its rectangle. Съешь же ещё этих мягких французских булок, да выпей чаю. Ça déjà vu, Größe, coração.",
@@ -93,10 +95,34 @@ public static class UiGallery
         jump.UiRect.Place(Vector2.One, new Vector2(-60, -60), new Vector2(110, 110));
         Centered(jump.Transform, "Jump");
 
+        Text(root, "LanguageLabel", "Language", new Vector2(1040, 140), new Vector2(200, 30), 22);
+        Dropdown language = Box<Dropdown>("Language", root, new Vector2(1040, 174), new Vector2(200, 44));
+        language.AddOptions(["English", "Русский", "Português", "Deutsch"]);
+        language.Value = 1;
+        language.GameObject.AddComponent<OpenListAtStart>();
+
         Panel hud = Box<Panel>("Hud", root, Vector2.Zero, new Vector2(300, 80));
         hud.UiRect.Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(200, 80));
         Label ammo = Centered(hud.Transform, "30 / 90");
         ammo.FontSize = 36;
+    }
+
+    /// <summary>Opens its dropdown's list once, so a still picture shows the open list too.</summary>
+    private sealed class OpenListAtStart : Component
+    {
+        protected override void Begin() => GetComponent<Dropdown>()?.Show();
+    }
+
+    private static Toggle Switch(Transform parent, string name, string text, Vector2 position)
+    {
+        // The label is the toggle's child, so a click on the text flips it too.
+        Toggle toggle = Box<Toggle>(name, parent, position, new Vector2(236, 30));
+        Label label = Ui.Create<Label>("Label", toggle.Transform);
+        label.UiRect.Stretch(left: 40);
+        label.Text = text;
+        label.FontSize = 22;
+        label.Alignment = TextAlign.MiddleLeft;
+        return toggle;
     }
 
     private static T Box<T>(string name, Transform parent, Vector2 position, Vector2 size) where T : UiGraphic, new()

@@ -6,6 +6,7 @@ namespace Rendlow.Platform;
 /// Drives the UI from the input layer once per frame, after the frame updates: finds the topmost
 /// element under the pointer across the canvases, then works hover, press, click, drags, the wheel,
 /// open dropdown lists and keyboard focus. Mouse and touch reach it the same way, as the pointer.
+/// While the cursor is locked (mouse look) the pointer reaches no element, so play clicks stay play.
 /// </summary>
 public sealed class UiEventSystem : ISceneSystem
 {
@@ -54,7 +55,7 @@ public sealed class UiEventSystem : ISceneSystem
         Pointer = p;
         DropWhatWentAway();
 
-        PointerTarget = HitTest(p);
+        PointerTarget = input.CursorLocked ? null : HitTest(p);
         IPointerHandler? handler = PointerTarget is null ? null : HandlerFor(PointerTarget.GameObject);
         bool overList = openDropdown is not null && openDropdown.ListRect.Contains(p);
         if (openDropdown is not null) openDropdown.HoveredOption = overList ? openDropdown.OptionAt(p) : -1;

@@ -100,4 +100,18 @@ public sealed class PointerTests : IDisposable
         ui.Frame();
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void LockedCursor_ReachesNoElement()
+    {
+        Button button = ui.Add<Button>("Centre", 540, 310, 200, 100);
+        int clicks = 0;
+        button.OnClick.Add(() => clicks++);
+        ui.Engine.Input.CursorLocked = true;
+        ui.Click(640, 360);
+        Assert.Equal(0, clicks);
+        ui.Engine.Input.CursorLocked = false;
+        ui.Click(640, 360);
+        Assert.Equal(1, clicks);
+    }
 }
