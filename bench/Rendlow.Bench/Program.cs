@@ -1,10 +1,33 @@
 namespace Rendlow.Bench;
 
+/// <summary>
+/// Runs one benchmark case by name: <c>dotnet run -c Release --project bench/Rendlow.Bench -- physics</c>.
+/// Each case lives in its own file and registers here.
+/// </summary>
 public static class Program
 {
+    private static readonly (string Name, string About, Func<string[], int> Run)[] Cases =
+    [
+        ("physics", "ragdolls and boxes on a floor: our physics layer against raw Jitter2", PhysicsBench.Run),
+    ];
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("No benchmarks yet.");
-        return 0;
+        if (args.Length == 0 || args[0] is "-h" or "--help")
+        {
+            PrintCases();
+            return args.Length == 0 ? 1 : 0;
+        }
+        foreach (var c in Cases)
+            if (string.Equals(c.Name, args[0], StringComparison.OrdinalIgnoreCase)) return c.Run(args[1..]);
+        Console.Error.WriteLine($"No benchmark named '{args[0]}'.");
+        PrintCases();
+        return 1;
+    }
+
+    private static void PrintCases()
+    {
+        Console.WriteLine("Usage: Rendlow.Bench <case> [options]");
+        foreach (var c in Cases) Console.WriteLine($"  {c.Name,-10} {c.About}");
     }
 }

@@ -24,6 +24,6 @@ public sealed class BoxCollider : Collider
     internal override void CreateShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion turn, Vector3 scale)
     {
         Vector3 s = SafeSize(size * scale);
-        into.Add(Place(new BoxShape(s.X, s.Y, s.Z), offset + Vector3.Transform(center * scale, turn), turn, Quaternion.Identity));
+        into.Add(Place(new ColliderBox(this, s.X, s.Y, s.Z), offset + Vector3.Transform(center * scale, turn), turn, Quaternion.Identity));
     }
 }

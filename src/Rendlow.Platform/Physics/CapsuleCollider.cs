@@ -51,7 +51,7 @@ public sealed class CapsuleCollider : Collider
         float r = SafeSize(radius * across);
         float h = MathF.Abs(height) * along;
         float length = float.IsFinite(h) ? h - 2 * r : 0;
-        RigidBodyShape inner = length >= MinimumSize ? new CapsuleShape(r, length) : new SphereShape(r);
+        RigidBodyShape inner = length >= MinimumSize ? new ColliderCapsule(this, r, length) : new ColliderSphere(this, r);
         // Jitter2's capsule runs along y; turn it onto the chosen axis.
         Quaternion axis = direction switch
         {

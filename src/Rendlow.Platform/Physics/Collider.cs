@@ -26,6 +26,10 @@ public abstract class Collider : Component
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation;
     internal Vector3 syncedScale;
+    private int listenerVersion = -1;
+    private int bodyListenerVersion = -1;
+    private GameObject? listenerBodyObject;
+    private int listeners;
 
     /// <summary>A trigger makes no contacts and is invisible to queries; it reports overlaps instead.</summary>
     public bool IsTrigger
@@ -69,6 +73,28 @@ public abstract class Collider : Component
     public Vector3 ClosestPoint(Vector3 point) => world is null ? point : world.ClosestPoint(this, point);
 
     internal bool IsAttached => world is not null;
+
+    /// <summary>
+    /// Which report hooks the components on this collider's object and on its body's object override
+    /// (bits of <see cref="ReportHooks"/>), refreshed when either object's components change.
+    /// </summary>
+    internal int Listeners
+    {
+        get
+        {
+            GameObject own = GameObject;
+            GameObject? bodyObject = body?.GameObject;
+            if (own.ComponentVersion != listenerVersion || bodyObject != listenerBodyObject ||
+                (bodyObject is not null && bodyObject.ComponentVersion != bodyListenerVersion))
+            {
+                listenerVersion = own.ComponentVersion;
+                listenerBodyObject = bodyObject;
+                bodyListenerVersion = bodyObject?.ComponentVersion ?? -1;
+                listeners = ReportHooks.MaskOf(own) | (bodyObject is not null && bodyObject != own ? ReportHooks.MaskOf(bodyObject) : 0);
+            }
+            return listeners;
+        }
+    }
 
     /// <summary>A mesh stays a static piece of the level even under a body.</summary>
     internal virtual bool StaticOnly => false;

@@ -21,3 +21,19 @@ internal sealed class MeshTriangleShape(Collider owner, TriangleMesh mesh, int i
 {
     public Collider Owner { get; } = owner;
 }
+
+/// <summary>A box of a collider, used as it is when it sits at its body's centre of mass.</summary>
+internal sealed class ColliderBox(Collider owner, float x, float y, float z) : BoxShape(x, y, z), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+internal sealed class ColliderSphere(Collider owner, float radius) : SphereShape(radius), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+internal sealed class ColliderCapsule(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}

@@ -12,24 +12,29 @@ public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal);
 public sealed class Contact
 {
     internal readonly List<ContactPoint> points = new(4);
-    internal readonly Rigidbody? selfBody;
+    internal Rigidbody? selfBody;
 
-    internal Contact(Collider self, Collider other)
+    internal Contact(Collider self, Collider other) => Reset(self, other);
+
+    /// <summary>Readies a pooled report for a new pair.</summary>
+    internal void Reset(Collider self, Collider other)
     {
         ThisCollider = self;
         Collider = other;
         Rigidbody = other.AttachedRigidbody;
         selfBody = self.AttachedRigidbody;
+        RelativeVelocity = default;
+        points.Clear();
     }
 
     /// <summary>The collider of the receiving side.</summary>
-    public Collider ThisCollider { get; }
+    public Collider ThisCollider { get; private set; } = null!;
 
     /// <summary>The other collider.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; } = null!;
 
     /// <summary>The other collider's body, or null when it is static.</summary>
-    public Rigidbody? Rigidbody { get; }
+    public Rigidbody? Rigidbody { get; private set; }
 
     /// <summary>The other side's object: its body's object when it has a body, else the collider's own.</summary>
     public GameObject GameObject => Rigidbody is { } rb ? rb.GameObject : Collider.GameObject;

@@ -16,15 +16,37 @@ public sealed partial class PhysicsWorld
     private readonly List<Report> reports = [];
     private readonly List<long> keyScratch = [];
 
+    // Pairs come and go every step while things tumble: ended ones are reused once their exit went out.
+    private readonly Stack<ContactPair> freePairs = new();
+    private readonly List<ContactPair> releasedPairs = [];
+
     private sealed class ContactPair(Collider a, Collider b)
     {
-        public readonly Collider A = a;
-        public readonly Collider B = b;
+        public Collider A = a;
+        public Collider B = b;
         public readonly Contact ForA = new(a, b);
         public readonly Contact ForB = new(b, a);
         public readonly List<Arbiter> Arbiters = new(1);
         public bool Fresh = true;
         public bool Ended;
+
+        public void Reset(Collider a, Collider b)
+        {
+            A = a;
+            B = b;
+            ForA.Reset(a, b);
+            ForB.Reset(b, a);
+            Arbiters.Clear();
+            Fresh = true;
+            Ended = false;
+        }
+    }
+
+    private ContactPair NewPair(Collider a, Collider b)
+    {
+        if (!freePairs.TryPop(out ContactPair? pair)) return new ContactPair(a, b);
+        pair.Reset(a, b);
+        return pair;
     }
 
     private enum ReportKind : byte
@@ -51,7 +73,7 @@ public sealed partial class PhysicsWorld
         long key = PairKey(c1, c2);
         if (!pairs.TryGetValue(key, out ContactPair? pair))
         {
-            pair = new ContactPair(c1, c2);
+            pair = NewPair(c1, c2);
             pairs.Add(key, pair);
         }
         pair.Ended = false;
@@ -150,7 +172,7 @@ public sealed partial class PhysicsWorld
                 reports.Add(new Report(ReportKind.ContactExit, p.A, p.B, p));
                 keyScratch.Add(kv.Key);
             }
-            else
+            else if (((p.A.Listeners | p.B.Listeners) & ReportHooks.ContactStayBit) != 0)
             {
                 if (p.Arbiters.Count > 0) FillContact(p, p.Arbiters[0], atBegin: false);
                 reports.Add(new Report(ReportKind.ContactStay, p.A, p.B, p));
@@ -158,7 +180,9 @@ public sealed partial class PhysicsWorld
         }
         foreach (long key in keyScratch)
         {
-            if (pairs.Remove(key, out ContactPair? p)) ClearForExit(p);
+            if (!pairs.Remove(key, out ContactPair? p)) continue;
+            ClearForExit(p);
+            releasedPairs.Add(p);
         }
     }
 
@@ -193,6 +217,7 @@ public sealed partial class PhysicsWorld
         bool begun = !p.Fresh;
         ClearForExit(p);
         if (begun) reports.Add(new Report(ReportKind.ContactExit, p.A, p.B, p));
+        releasedPairs.Add(p);
     }
 
     /// <summary>Removes contacts the layer matrix no longer allows, waking the bodies.</summary>
@@ -241,9 +266,9 @@ public sealed partial class PhysicsWorld
 
     // ----- delivery -----
 
+    /// <summary>Delivers the collected reports; each reaches the components on the collider's object and on its body's object.</summary>
     private void DeliverReports()
     {
-        CollectContactReports();
         // Reports made by the receivers themselves (a collider switched off in a callback) go out in this pass too.
         for (int i = 0; i < reports.Count; i++)
         {
@@ -263,10 +288,16 @@ public sealed partial class PhysicsWorld
             }
         }
         reports.Clear();
+        foreach (ContactPair p in releasedPairs) freePairs.Push(p);
+        releasedPairs.Clear();
     }
+
+    private static int BitOf(ReportKind kind) => 1 << (int)kind;
 
     private void DeliverContact(ReportKind kind, Collider self, Contact contact)
     {
+        // A collider that already left keeps no body; its exit goes out without the quick test.
+        if (self.IsAttached && (self.Listeners & BitOf(kind)) == 0) return;
         GameObject own = self.GameObject;
         SendContact(kind, own, contact);
         GameObject? bodyObject = contact.selfBody?.GameObject;
@@ -299,6 +330,7 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTrigger(ReportKind kind, Collider self, Collider other)
     {
+        if ((self.Listeners & BitOf(kind)) == 0) return;
         GameObject own = self.GameObject;
         SendTrigger(kind, own, other);
         GameObject? bodyObject = self.body?.GameObject;

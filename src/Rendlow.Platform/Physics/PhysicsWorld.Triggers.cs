@@ -13,10 +13,12 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> candidates = [];
     private long triggerStamp;
 
-    private sealed class TriggerPair(Collider trigger, Collider other)
+    private readonly Stack<TriggerPair> freeTriggerPairs = new();
+
+    private sealed class TriggerPair
     {
-        public readonly Collider Trigger = trigger;
-        public readonly Collider Other = other;
+        public Collider Trigger = null!;
+        public Collider Other = null!;
         public long Stamp;
     }
 
@@ -35,7 +37,8 @@ public sealed partial class PhysicsWorld
             reports.Add(new Report(ReportKind.TriggerExit, kv.Value.Trigger, kv.Value.Other, null));
             keyScratch.Add(kv.Key);
         }
-        foreach (long key in keyScratch) triggerPairs.Remove(key);
+        foreach (long key in keyScratch)
+            if (triggerPairs.Remove(key, out TriggerPair? gone)) freeTriggerPairs.Push(gone);
     }
 
     private void FindOverlaps(Collider trigger, RigidBodyShape shape)
@@ -68,7 +71,9 @@ public sealed partial class PhysicsWorld
             if (!inside) continue;
             if (pair is null)
             {
-                pair = new TriggerPair(trigger, other);
+                if (!freeTriggerPairs.TryPop(out pair)) pair = new TriggerPair();
+                pair.Trigger = trigger;
+                pair.Other = other;
                 triggerPairs.Add(key, pair);
                 reports.Add(new Report(ReportKind.TriggerEnter, trigger, other, null));
             }
@@ -87,7 +92,8 @@ public sealed partial class PhysicsWorld
         keyScratch.Clear();
         foreach (KeyValuePair<long, TriggerPair> kv in triggerPairs)
             if (kv.Value.Trigger == c || kv.Value.Other == c) keyScratch.Add(kv.Key);
-        foreach (long key in keyScratch) triggerPairs.Remove(key);
+        foreach (long key in keyScratch)
+            if (triggerPairs.Remove(key, out TriggerPair? gone)) freeTriggerPairs.Push(gone);
         keyScratch.Clear();
     }
 }

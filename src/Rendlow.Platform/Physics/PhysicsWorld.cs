@@ -15,8 +15,8 @@ namespace Rendlow.Platform;
 /// </summary>
 public sealed partial class PhysicsWorld : ISceneSystem
 {
-    // Below this many bodies the worker threads cost more than they save.
-    private const int MultiThreadBodyCount = 96;
+    // Below this many bodies the worker threads cost more than they save (the benchmark can raise it).
+    internal static int MultiThreadBodyCount = 96;
 
     private readonly Scene scene;
     private readonly PhysicsSettings settings;
@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
         World.BroadPhaseFilter = new PairFilter(this);
         onBeginCollide = OnBeginCollide;
         onEndCollide = OnEndCollide;
+        writeGroups = WriteGroups;
         InitQueries();
     }
 
@@ -79,6 +80,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
         World.Step(fixedDeltaTime, bodies.Count >= MultiThreadBodyCount);
         StepCount++;
         SyncBodiesAfterStep();
+        CollectContactReports();
         UpdateTriggers();
         DeliverReports();
     }
@@ -199,28 +201,6 @@ public sealed partial class PhysicsWorld : ISceneSystem
         }
     }
 
-    private void SyncBodiesAfterStep()
-    {
-        // Parents come first in the list, so a child's world pose is written after its parent moved.
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            Rigidbody rb = bodies[i];
-            RigidBody b = rb.body!;
-            bool active = b.IsActive;
-            bool write = rb.IsKinematic ? rb.writeBack : active || rb.wasActive || rb.writeBack;
-            rb.wasActive = active;
-            rb.writeBack = false;
-            if (!write) continue;
-            Quaternion r = b.Orientation;
-            Vector3 p = (Vector3)b.Position - Vector3.Transform(rb.centerOfMass, r);
-            Transform t = rb.Transform;
-            t.Rotation = r;
-            t.Position = p;
-            rb.syncedPosition = t.Position;
-            rb.syncedRotation = t.Rotation;
-        }
-    }
-
     /// <summary>The world-axis turning rate that takes <paramref name="from"/> to <paramref name="to"/> in one step.</summary>
     internal static Vector3 TurnRate(Quaternion from, Quaternion to, float dt)
     {
@@ -240,10 +220,8 @@ public sealed partial class PhysicsWorld : ISceneSystem
         RigidBody b = rb.body!;
         b.BeginCollide += onBeginCollide;
         b.EndCollide += onEndCollide;
-        rb.depth = Depth(rb.Transform);
-        int at = bodies.Count;
-        while (at > 0 && bodies[at - 1].depth > rb.depth) at--;
-        bodies.Insert(at, rb);
+        bodies.Add(rb);
+        groupsDirty = true;
         rb.wasActive = true;
     }
 
@@ -251,6 +229,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
     {
         RigidBody b = rb.body!;
         bodies.Remove(rb);
+        groupsDirty = true;
         Collider[] orphans = rb.colliders.ToArray();
         foreach (Collider c in orphans)
         {
@@ -305,11 +284,15 @@ public sealed partial class PhysicsWorld : ISceneSystem
         JVector shift = rb.centerOfMass;
         foreach (Collider c in rb.colliders)
         {
-            foreach (RigidBodyShape s in c.shapes)
+            for (int i = 0; i < c.shapes.Count; i++)
             {
-                if (s is ColliderShape placed) placed.Translation -= shift;
-                b.AddShape(s, MassInertiaUpdateMode.Preserve);
-                byShapeId[s.ShapeId] = c;
+                if (c.shapes[i] is ColliderShape placed)
+                {
+                    placed.Translation -= shift;
+                    c.shapes[i] = Unwrapped(placed);
+                }
+                b.AddShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+                byShapeId[c.shapes[i].ShapeId] = c;
             }
         }
         rb.UpdateMass();
@@ -317,11 +300,17 @@ public sealed partial class PhysicsWorld : ISceneSystem
         rb.WakeBody();
     }
 
-    private static int Depth(Transform t)
+    /// <summary>
+    /// A primitive that sits untransformed at its body's origin goes in as it is: the wrapper would
+    /// cost an extra step in every support-map and bounding-box call.
+    /// </summary>
+    private static RigidBodyShape Unwrapped(ColliderShape placed)
     {
-        int d = 0;
-        for (Transform? p = t.Parent; p is not null; p = p.Parent) d++;
-        return d;
+        JMatrix d = placed.Transformation - JMatrix.Identity;
+        if (placed.OriginalShape is IColliderShape && placed.Translation.LengthSquared() < 1e-12f &&
+            MathHelper.UnsafeIsZero(ref d, 1e-6f))
+            return placed.OriginalShape;
+        return placed;
     }
 
     // ----- colliders -----
@@ -393,10 +382,11 @@ public sealed partial class PhysicsWorld : ISceneSystem
         h.Orientation = c.syncedRotation;
         c.shapes.Clear();
         c.CreateShapes(c.shapes, Vector3.Zero, Quaternion.Identity, c.syncedScale);
-        foreach (RigidBodyShape s in c.shapes)
+        for (int i = 0; i < c.shapes.Count; i++)
         {
-            h.AddShape(s, MassInertiaUpdateMode.Preserve);
-            byShapeId[s.ShapeId] = c;
+            if (c.shapes[i] is ColliderShape placed) c.shapes[i] = Unwrapped(placed);
+            h.AddShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+            byShapeId[c.shapes[i].ShapeId] = c;
         }
         statics.Add(c);
     }

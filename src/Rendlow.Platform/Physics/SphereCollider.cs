@@ -25,6 +25,6 @@ public sealed class SphereCollider : Collider
     {
         Vector3 a = Vector3.Abs(scale);
         float r = SafeSize(radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z)));
-        into.Add(Place(new SphereShape(r), offset + Vector3.Transform(center * scale, turn), turn, Quaternion.Identity));
+        into.Add(Place(new ColliderSphere(this, r), offset + Vector3.Transform(center * scale, turn), turn, Quaternion.Identity));
     }
 }

@@ -97,6 +97,7 @@ public sealed class GameObject : SceneThing
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.GameObject = this;
         components.Add(c);
+        ComponentVersion++;
         Scene.RegisterComponent(c);
         c.RefreshState();
     }
@@ -180,7 +181,14 @@ public sealed class GameObject : SceneThing
         foreach (Transform child in Transform.Children.ToArray()) child.GameObject.HierarchyActivationChanged();
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        ComponentVersion++;
+    }
+
+    /// <summary>Changes whenever a component is added or removed, so caches over the component list can tell.</summary>
+    internal int ComponentVersion { get; private set; }
 
     public override string ToString() => Name;
 }

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using JitterPool = Jitter2.Parallelization.ThreadPool;
+using ParallelBatch = Jitter2.Parallelization.Parallel.Batch;
+using ParallelFor = Jitter2.Parallelization.Parallel;
+
+namespace Rendlow.Platform;
+
+// Writing the simulated poses back to the objects after each step. Bodies are grouped by the root of
+// their hierarchy: inside a group parents go first (a child's world pose is written after its parent
+// moved), and separate hierarchies share no transform, so big scenes write their groups in parallel.
+public sealed partial class PhysicsWorld
+{
+    // Below this many bodies one thread writes faster than handing out the work.
+    private const int ParallelPoseCount = 128;
+
+    private readonly List<BodyGroup> groups = [];
+    private readonly Stack<BodyGroup> freeGroups = new();
+    private readonly Dictionary<Transform, BodyGroup> groupByRoot = [];
+    private readonly Action<ParallelBatch> writeGroups;
+    private bool groupsDirty = true;
+    private volatile bool hierarchyMoved;
+
+    private sealed class BodyGroup
+    {
+        public Transform Root = null!;
+        public readonly List<Rigidbody> Bodies = [];
+    }
+
+    private void SyncBodiesAfterStep()
+    {
+        if (groupsDirty) RebuildGroups();
+        hierarchyMoved = false;
+        if (bodies.Count >= ParallelPoseCount && groups.Count > 1)
+            ParallelFor.ForBatch(0, groups.Count, Math.Min(groups.Count, JitterPool.Instance.ThreadCount), writeGroups, true);
+        else
+            WriteGroups(new ParallelBatch(0, groups.Count));
+        // A body moved to another place in the hierarchy is regrouped before the next write.
+        if (hierarchyMoved) groupsDirty = true;
+    }
+
+    private void WriteGroups(ParallelBatch batch)
+    {
+        for (int g = batch.Start; g < batch.End; g++)
+        {
+            BodyGroup group = groups[g];
+            List<Rigidbody> list = group.Bodies;
+            for (int i = 0; i < list.Count; i++)
+            {
+                Rigidbody rb = list[i];
+                WritePose(rb);
+                if (Depth(rb.Transform, out Transform root) != rb.depth || root != group.Root) hierarchyMoved = true;
+            }
+        }
+    }
+
+    private static void WritePose(Rigidbody rb)
+    {
+        RigidBody b = rb.body!;
+        bool active = b.IsActive;
+        bool write = rb.IsKinematic ? rb.writeBack : active || rb.wasActive || rb.writeBack;
+        rb.wasActive = active;
+        rb.writeBack = false;
+        if (!write) return;
+        Quaternion r = b.Orientation;
+        Vector3 p = (Vector3)b.Position - Vector3.Transform(rb.centerOfMass, r);
+        Transform t = rb.Transform;
+        Transform? parent = t.Parent;
+        if (parent is null)
+        {
+            t.SetLocalPositionAndRotation(p, r);
+        }
+        else
+        {
+            Quaternion inverse = Quaternion.Conjugate(parent.Rotation);
+            t.SetLocalPositionAndRotation(SafeDivide(Vector3.Transform(p - parent.Position, inverse), parent.LossyScale), inverse * r);
+        }
+        rb.syncedPosition = t.Position;
+        rb.syncedRotation = t.Rotation;
+    }
+
+    private void RebuildGroups()
+    {
+        groupsDirty = false;
+        foreach (BodyGroup g in groups)
+        {
+            g.Bodies.Clear();
+            freeGroups.Push(g);
+        }
+        groups.Clear();
+        groupByRoot.Clear();
+        foreach (Rigidbody rb in bodies)
+        {
+            rb.depth = Depth(rb.Transform, out Transform root);
+            if (!groupByRoot.TryGetValue(root, out BodyGroup? group))
+            {
+                if (!freeGroups.TryPop(out group)) group = new BodyGroup();
+                group.Root = root;
+                groupByRoot.Add(root, group);
+                groups.Add(group);
+            }
+            group.Bodies.Add(rb);
+        }
+        foreach (BodyGroup g in groups) SortByDepth(g.Bodies);
+    }
+
+    // Groups are small (a ragdoll is eleven bodies) and nearly sorted: insertion sort keeps equal depths in order.
+    private static void SortByDepth(List<Rigidbody> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            Rigidbody x = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].depth > x.depth)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = x;
+        }
+    }
+
+    private static int Depth(Transform t, out Transform root)
+    {
+        int d = 0;
+        root = t;
+        for (Transform? p = t.Parent; p is not null; p = p.Parent)
+        {
+            d++;
+            root = p;
+        }
+        return d;
+    }
+
+    private static Vector3 SafeDivide(Vector3 v, Vector3 s) =>
+        new(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
+}
