@@ -1,0 +1,60 @@
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Weapons;
+
+/// <summary>
+/// The view-model root: follows a camera in position at once and in rotation with a lag, after each
+/// frame's updates, and takes the guns' kicks.
+/// </summary>
+public sealed class WeaponController : Component
+{
+    /// <summary>Exponential rate at which a kick eases off: at 60 frames a second about 30 % goes each frame.</summary>
+    public const float KickDecayRate = 20f;
+
+    /// <summary>The newest view-model root; stale once its scene has ended.</summary>
+    public static WeaponController? WC;
+
+    /// <summary>The camera transform to follow; when none is set, the main camera is followed.</summary>
+    public Transform? originalPos;
+
+    // Distance the root sits behind the camera along its own back axis; shrinks every follow step.
+    private float kick;
+
+    public float Kick => kick;
+
+    protected override void Wake()
+    {
+        WC = this;
+        Transform.SetParent(null, worldPositionStays: true);
+    }
+
+    protected override void LateTick()
+    {
+        Transform? target = Followed();
+        if (target is null) return;
+        Transform.Rotation = MathX.Slerp(Transform.Rotation, target.Rotation, MathF.Min(1f, Time.DeltaTime * 20f));
+        Transform.Position = target.Position - Transform.Forward * kick;
+        kick *= MathF.Exp(-KickDecayRate * Time.DeltaTime);
+    }
+
+    protected override void OnDisabled()
+    {
+        Transform? target = Followed();
+        if (target is null) return;
+        kick = 0f;
+        Transform.SetPositionAndRotation(target.Position, target.Rotation);
+    }
+
+    /// <summary>Kicks the root back along its own back axis; the follow steps ease it forward again.</summary>
+    public void Shoot(float force)
+    {
+        kick += force / 5f;
+    }
+
+    private Transform? Followed()
+    {
+        if (originalPos is not null && originalPos.GameObject.Exists()) return originalPos;
+        Camera? main = Camera.Main;
+        return main.Exists() ? main.Transform : null;
+    }
+}

@@ -1,0 +1,51 @@
+using Rendlow.Game.Content;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Tests.Weapons;
+
+/// <summary>A fresh engine on an empty scene with scripted input and a throw-away data folder.</summary>
+internal sealed class WeaponsWorld : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "rendlow-weapons-" + Guid.NewGuid().ToString("N"));
+
+    public WeaponsWorld(int seed = 1, Action<Scene>? build = null)
+    {
+        EngineOptions options = BuildList.CreateOptions(seed);
+        options.Scenes.Add("WeaponsTest", build ?? (static _ => { }));
+        Engine = new Engine(new EngineOptions
+        {
+            Scenes = options.Scenes,
+            Templates = options.Templates,
+            Seed = seed,
+            DataDirectory = dataDirectory,
+        });
+        Engine.Input.Source = Keys;
+        Scene = Engine.LoadSceneNow("WeaponsTest");
+    }
+
+    public Engine Engine { get; }
+    public ScriptedInput Keys { get; } = new();
+    public Scene Scene { get; }
+
+    public double GameTime => Engine.Clock.GameTime;
+
+    public void Frames(int count, float dt = Dt)
+    {
+        for (int i = 0; i < count; i++) Engine.Frame(dt);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public void Seconds(float seconds)
+    {
+        double end = GameTime + seconds - 1e-6;
+        while (GameTime < end) Engine.Frame(Dt);
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
