@@ -26,6 +26,9 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>Whether the point lies inside; the right and bottom edges belong to the next rectangle.</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X < Right && p.Y >= Y && p.Y < Bottom;
 
+    /// <summary>Whether the two rectangles share some area.</summary>
+    public bool Overlaps(Rect other) => X < other.Right && other.X < Right && Y < other.Bottom && other.Y < Bottom;
+
     /// <summary>The overlap of both rectangles; empty (zero size) when they do not meet.</summary>
     public Rect Intersect(Rect other)
     {

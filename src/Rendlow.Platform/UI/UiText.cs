@@ -69,7 +69,8 @@ public static class UiText
         var lines = new List<string>();
         foreach (string paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
-            if (!wrap) lines.Add(paragraph);
+            // A box with no width cannot wrap: breaking after every character would help no one.
+            if (!wrap || maxWidth <= 0) lines.Add(paragraph);
             else WrapParagraph(paragraph, fontSize, maxWidth, lines);
         }
         return lines;

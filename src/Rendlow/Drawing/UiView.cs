@@ -20,8 +20,11 @@ internal static class UiView
         Scene scene = engine.ActiveScene;
         foreach (Canvas canvas in Canvas.InDrawOrder(scene))
         {
+            Rect whole = canvas.Rect;
             foreach (UiNode node in UiTree.Collect(canvas))
             {
+                // Entries scrolled out of their list cost nothing.
+                if (node.Clip != whole && !node.Clip.Overlaps(node.Rect)) continue;
                 painter.Clip(node.Clip);
                 WidgetPainter.Draw(node, painter);
             }
