@@ -347,7 +347,12 @@ public sealed class Scene
             GameObject go = stack.Pop();
             go.Scene = this;
             objects.Add(go);
-            foreach (Component c in go.components) RegisterComponent(c);
+            foreach (Component c in go.components)
+            {
+                RegisterComponent(c);
+                // One made in the frame of the load has not started yet: it starts in this scene.
+                if (!c.started && !c.IsDestroyed) pendingStart.Add(c);
+            }
             foreach (Transform ch in go.Transform.Children) stack.Push(ch.GameObject);
         }
         roots.Add(root);

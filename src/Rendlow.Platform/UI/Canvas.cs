@@ -13,7 +13,8 @@ public sealed class Canvas : Component
     /// <summary>The window in canvas units: the rectangle the canvas's children lay out in.</summary>
     public Rect Rect => UiScreen.Of(GameObject.Scene.Engine).CanvasRect;
 
-    protected internal override void Wake() => UiEventSystem.For(GameObject.Scene);
+    // Each frame, so a canvas carried over from an earlier scene finds the new scene's event system.
+    protected internal override void Tick() => UiEventSystem.For(GameObject.Scene);
 
     /// <summary>The enabled canvases of a scene from the bottom one to the top one.</summary>
     public static List<Canvas> InDrawOrder(Scene scene)

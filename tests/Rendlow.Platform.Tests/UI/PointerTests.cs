@@ -114,4 +114,16 @@ public sealed class PointerTests : IDisposable
         ui.Click(640, 360);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void ACanvasKeptAcrossALoad_StillTakesClicks()
+    {
+        Button button = ui.Add<Button>("Kept", 100, 100, 200, 60);
+        int clicks = 0;
+        button.OnClick.Add(() => clicks++);
+        Scenes.KeepAcrossLoads(ui.Canvas.GameObject);
+        ui.Engine.LoadSceneNow(0); // before the canvas's first frame
+        ui.Click(150, 130);
+        Assert.Equal(1, clicks);
+    }
 }
