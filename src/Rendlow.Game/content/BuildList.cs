@@ -1,3 +1,4 @@
+using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Content.Sandbox;
 using Rendlow.Platform;
 
@@ -25,6 +26,7 @@ public static class BuildList
         var templates = new TemplateRegistry();
         templates.Add(PlayerTemplate.Template);
         foreach (Template t in EffectTemplates.All) templates.Add(t);
+        CharacterTemplates.Register(templates);
         return templates;
     }
 

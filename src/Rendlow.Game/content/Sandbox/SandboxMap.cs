@@ -14,6 +14,7 @@ public static class SandboxMap
         SandboxLighting.Build();
         SandboxTerrain.Build();
         LightSwitch.Build();
+        Characters.SandboxCharacters.Add(scene);
 
         var spawn = new GameObject("Spawn") { Tag = "Spawn" };
         spawn.Transform.Position = SpawnPosition;

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Rendlow.Game.Ragdoll;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Content.Characters;
+
+/// <summary>
+/// Builds a ragdoll character under a root: limb bodies on driven joints that copy the hidden animated
+/// body, each limb's damage settings, wounds and stumps, the face, armour, voice and looks.
+/// </summary>
+public static class HumanoidBuilder
+{
+    /// <summary>How hard the pelvis holds itself upright against the world while the character stands.</summary>
+    public static readonly JointDrive PelvisDrive = new(6000f, 300f, ConfigJoint.DriveMaximumForce);
+
+    public static void Build(GameObject root, CharacterVariant variant)
+    {
+        RagdollLayers.KeepDecalsOutOfCollisions();
+        root.Tag = EuphoriaCharacter.DollTag;
+        EuphoriaCharacter chara = root.AddComponent<EuphoriaCharacter>();
+        Animator soul = SoulBody.Build(root.Transform);
+        chara.Soul = soul;
+        chara.Anims = [soul];
+        chara.BloodDropDecal = BloodTemplates.Drop;
+        chara.BleedMask = RagdollLayers.BleedMask;
+        chara.Armored = variant.Armored;
+        chara.heavyArmored = variant.HeavyArmored;
+
+        var skin = new Material("Skin");
+        var shirt = BodyParts.Plain("Shirt", variant.Shirt);
+        var trousers = BodyParts.Plain("Trousers", variant.Trousers);
+        var shoes = BodyParts.Plain("Shoes", new Color(0.12f, 0.1f, 0.09f));
+
+        var limbs = new Dictionary<string, GameObject>();
+        var parts = new Dictionary<string, DamagePart>();
+        foreach (LimbSpec spec in LimbSpec.Humanoid)
+        {
+            Transform parent = spec.Parent is null ? root.Transform : limbs[spec.Parent].Transform;
+            Vector3 parentPosition = spec.Parent is null ? Vector3.Zero : Find(spec.Parent).Position;
+            Material look = spec.Name switch
+            {
+                "Head" or "LowerArm.L" or "LowerArm.R" => skin,
+                "Spine" or "UpperArm.L" or "UpperArm.R" => shirt,
+                "Foot.L" or "Foot.R" => shoes,
+                _ => trousers,
+            };
+            GameObject limb = Limb(spec, parent, spec.Position - parentPosition, look);
+            limbs[spec.Name] = limb;
+            DamagePart dp = limb.AddComponent<DamagePart>();
+            dp.Host = chara;
+            parts[spec.Name] = dp;
+            if (spec.Parent is not null)
+            {
+                ConfigJoint cj = limb.AddComponent<ConfigJoint>();
+                cj.connectedBody = limbs[spec.Parent].GetComponent<Rigidbody>();
+                cj.MoveForce = spec.MoveForce;
+                (cj.xLower, cj.yLower, cj.zLower) = (spec.Lower.X, spec.Lower.Y, spec.Lower.Z);
+                (cj.xUpper, cj.yUpper, cj.zUpper) = (spec.Upper.X, spec.Upper.Y, spec.Upper.Z);
+                cj.anchor = spec.Anchor;
+                cj.DP = dp;
+                if (spec.Name.StartsWith("Thigh", StringComparison.Ordinal))
+                {
+                    ThighLink link = limb.AddComponent<ThighLink>();
+                    link.Source = cj;
+                    link.Character = chara;
+                }
+            }
+        }
+
+        GameObject pelvis = limbs["Pelvis"];
+        ConfigurableJoint upright = pelvis.AddComponent<ConfigurableJoint>();
+        upright.AngularXDrive = PelvisDrive;
+        upright.AngularYZDrive = PelvisDrive;
+        chara.Pelvis = upright;
+        parts["Pelvis"].CJ = upright;
+        Pelvis watcher = pelvis.AddComponent<Pelvis>();
+        watcher.rb = pelvis.GetComponent<Rigidbody>()!;
+        watcher.chara = chara;
+
+        foreach (LimbSpec spec in LimbSpec.Humanoid)
+        {
+            CopyMotion copy = limbs[spec.Name].AddComponent<CopyMotion>();
+            copy.targetLimb = soul.Transform.Find(HumanoidBones.PathOf(spec.Bone));
+            chara.MotionSyncs.Add(copy);
+        }
+
+        LimbDamage.Configure(parts, limbs);
+        chara.Chest = limbs["Spine"];
+        chara.ChestArmor = [parts["Spine"], parts["Pelvis"]];
+        chara.HeadArmor = parts["Head"];
+        Armour.Dress(chara, limbs);
+        CharacterFace.Build(chara, limbs["Head"].Transform, skin);
+        CharacterVoice.Add(chara, pelvis, parts.Values);
+
+        chara.Skin = limbs["Head"].GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        chara.Skins = CharacterTextures.Skins;
+        chara.HairStyles = CharacterTextures.HairStyles;
+        chara.IrisColors = CharacterTextures.IrisColors;
+    }
+
+    public static LimbSpec Find(string name) => Array.Find(LimbSpec.Humanoid, s => s.Name == name)!;
+
+    private static GameObject Limb(LimbSpec spec, Transform parent, Vector3 localPosition, Material look)
+    {
+        var limb = new GameObject(spec.Name, parent) { Tag = DamagePart.DamageTag, Layer = RagdollLayers.Limbs };
+        limb.Transform.LocalPosition = localPosition;
+        Rigidbody rb = limb.AddComponent<Rigidbody>();
+        rb.Mass = spec.Mass;
+        rb.AngularDrag = 0.5f;
+        Vector3 meshScale;
+        PrimitiveType mesh;
+        switch (spec.Shape)
+        {
+            case LimbShape.Box:
+                limb.AddComponent<BoxCollider>().Size = spec.Size;
+                (mesh, meshScale) = (PrimitiveType.Cube, spec.Size);
+                break;
+            case LimbShape.Sphere:
+                limb.AddComponent<SphereCollider>().Radius = spec.Size.X;
+                (mesh, meshScale) = (PrimitiveType.Sphere, new Vector3(spec.Size.X * 2f));
+                break;
+            default:
+                CapsuleCollider capsule = limb.AddComponent<CapsuleCollider>();
+                capsule.Radius = spec.Size.X;
+                capsule.Height = spec.Size.Y;
+                (mesh, meshScale) = (PrimitiveType.Capsule, new Vector3(spec.Size.X * 2f, spec.Size.Y / 2f, spec.Size.X * 2f));
+                break;
+        }
+        BodyParts.Piece(spec.Name + " Mesh", limb.Transform, mesh, Vector3.Zero, meshScale, look);
+        return limb;
+    }
+}

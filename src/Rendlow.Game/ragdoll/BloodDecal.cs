@@ -1,0 +1,79 @@
+using System.Collections;
+using System.Numerics;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Ragdoll;
+
+/// <summary>
+/// A drop or splat of blood on a surface. Drops that land on it make it grow; the fifth turns it into
+/// a pool that stays. Others lose their collider after 10 s and, when asked to, remove themselves later
+/// once nobody sees them.
+/// </summary>
+public sealed class BloodDecal : Component
+{
+    public bool splat;
+    public int hits;
+    public bool growing;
+    public Collider? col;
+    public Renderer Decal = null!;
+    public List<Texture2D> Drops = [];
+    public List<Texture2D> Pools = [];
+    public float size;
+    public float SplatSizeMin = 0.5f;
+    public float SplatSizeMax = 1f;
+    public bool destroy;
+
+    protected override void Begin()
+    {
+        Texture2D texture;
+        if (splat)
+        {
+            size = Rand.Range(SplatSizeMin, SplatSizeMax);
+            texture = Pick.One(Pools, nameof(Pools));
+        }
+        else
+        {
+            size = Rand.Range(0.25f, 0.5f);
+            texture = Pick.One(Drops, nameof(Drops));
+        }
+        SetTexture(texture);
+        Transform.LocalScale = new Vector3(size, size, 1f);
+        Vector3 euler = Transform.EulerAngles;
+        Transform.Rotation = MathX.Euler(euler.X, euler.Y, Rand.Range(0, 360));
+        StartRoutine(Optimize());
+    }
+
+    /// <summary>One more drop landed here: small decals grow faster than large ones.</summary>
+    public void Grow()
+    {
+        hits++;
+        Vector3 s = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(s.X + 0.05f / s.X, s.Y + 0.05f / s.Y, s.Z);
+        if (hits >= 5 && !growing)
+        {
+            growing = true;
+            SetTexture(Pick.One(Pools, nameof(Pools)));
+            Transform.LocalScale = new Vector3(size, size, 1.1f);
+        }
+    }
+
+    /// <summary>Drops the collider of a decal that did not become a pool, then removes it when unseen.</summary>
+    public IEnumerator Optimize()
+    {
+        yield return Wait.Seconds(10f);
+        if (!growing) Destroy(col);
+        if (!destroy || growing) yield break;
+        yield return Wait.Seconds(Rand.Range(60f, 120f));
+        while (Decal.IsVisible)
+        {
+            yield return Wait.Seconds(10f);
+            yield return null;
+        }
+        Destroy(Transform.Root.GameObject);
+    }
+
+    private void SetTexture(Texture2D texture)
+    {
+        if (Decal.Material is Material m) m.MainTexture = texture;
+    }
+}

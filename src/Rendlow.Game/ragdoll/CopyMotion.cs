@@ -1,0 +1,42 @@
+using System.Collections;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Ragdoll;
+
+/// <summary>Copies one bone of the animated body into the limb joint's target rotation at a fixed interval.</summary>
+public sealed class CopyMotion : Component
+{
+    public const string QualityKey = "ActiveRagdollQuality";
+    public const float DefaultWaitTime = 0.05f;
+    /// <summary>A stored interval below this (0, negative, not a number) would copy every frame or never wait sensibly.</summary>
+    public const float MinimumWaitTime = 0.01f;
+
+    public Transform? targetLimb;
+    public ConfigurableJoint? CJ;
+    public bool Mirror;
+    public float waitTime;
+
+    protected override void Begin()
+    {
+        CJ = GetComponent<ConfigurableJoint>();
+        waitTime = ReadWaitTime();
+        StartRoutine(CopyAnimMotion());
+    }
+
+    public static float ReadWaitTime()
+    {
+        float stored = Settings.GetFloat(QualityKey, DefaultWaitTime);
+        return stored >= MinimumWaitTime ? stored : MinimumWaitTime;
+    }
+
+    public IEnumerator CopyAnimMotion()
+    {
+        if (CJ is not null && targetLimb is not null)
+        {
+            var pose = targetLimb.LocalRotation;
+            CJ.TargetRotation = Mirror ? System.Numerics.Quaternion.Inverse(pose) : pose;
+        }
+        yield return Wait.Seconds(waitTime);
+        if (CJ.Exists()) StartRoutine(CopyAnimMotion());
+    }
+}

@@ -1,0 +1,38 @@
+using System.Collections;
+using System.Numerics;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Ragdoll;
+
+/// <summary>The wound's drip: one drop of one millilitre per wait, each landing as a blood decal.</summary>
+public sealed partial class DamagePart
+{
+    public const string BloodTag = "Blood";
+    private const float MaxDropDistance = 100f;
+    private const float MaxDropSpreadDegrees = 5f;
+
+    /// <summary>Starts one more bleeding chain on this limb, beside any that run.</summary>
+    public void StartBleeding() => StartRoutine(Bleed());
+
+    public IEnumerator Bleed()
+    {
+        EuphoriaCharacter host = Host;
+        float fraction = host.BloodML / host.startBlood;
+        // With no blood left the wait would be infinite or meaningless: the chain ends here.
+        if (!(fraction > 0f)) yield break;
+        yield return Wait.Seconds(bleedDelay / fraction + bleedSpawnDelay);
+
+        Quaternion down = MathX.LookRotation(-MathX.Up);
+        Quaternion spread = MathX.RotateTowards(down, Rand.Rotation, Rand.Range(0f, MaxDropSpreadDegrees));
+        Vector3 direction = MathX.Rotate(spread, MathX.Forward);
+        if (Physics.Raycast(Transform.Position, direction, out RaycastHit hit, MaxDropDistance, host.BleedMask))
+        {
+            if (hit.GameObject.CompareTag(BloodTag)) hit.GameObject.GetComponent<BloodDecal>()?.Grow();
+            else if (host.BloodDropDecal is not null)
+                Instantiate(host.BloodDropDecal, hit.Point, MathX.FromToRotation(MathX.Forward, hit.Normal));
+        }
+        host.BloodML -= 1f;
+        bleedDelay += bloodRegen;
+        if (host.BloodML >= 0f && bleedDelay <= 10f) StartBleeding();
+    }
+}
