@@ -44,7 +44,7 @@ public sealed class UiEventSystem : ISceneSystem
     void ISceneSystem.AfterTick(float deltaTime) => Process();
 
     /// <summary>Reads the pointer and keys of this frame and updates every control they reach.</summary>
-    public void Process()
+    internal void Process()
     {
         Engine engine = scene.Engine;
         if (engine.ActiveScene != scene) return;
