@@ -9,7 +9,7 @@ namespace Rendlow.Platform;
 /// </summary>
 public sealed class ScrollList : UiGraphic, IScrollHandler
 {
-    public ScrollList() => Color = new Color(0, 0, 0, 0.2f);
+    public ScrollList() => Color = new Color(0.05f, 0.06f, 0.08f, 0.55f);
 
     public float Spacing { get; set; } = 8;
 
