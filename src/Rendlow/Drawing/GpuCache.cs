@@ -104,8 +104,9 @@ internal sealed class GpuCache : IDisposable
         }
         else
         {
+            // Mipmapped bilinear: one mip level a sample, which the software renderer does far faster than trilinear.
             Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         }
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         return gpu;

@@ -15,6 +15,7 @@ internal sealed class InstanceBatches
     public sealed class Batch
     {
         public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public float[] Distances = new float[16];
         public int Count;
         public int IdleFrames;
     }
@@ -35,11 +36,23 @@ internal sealed class InstanceBatches
         if (idle is not null) foreach (BatchKey k in idle) batches.Remove(k);
     }
 
-    public void Add(in BatchKey key, in Matrix4x4 transposedModel)
+    public void Add(in BatchKey key, in Matrix4x4 transposedModel, float distance = 0f)
     {
         if (!batches.TryGetValue(key, out Batch? b)) batches[key] = b = new Batch();
-        if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+        if (b.Count == b.Transforms.Length)
+        {
+            Array.Resize(ref b.Transforms, b.Count * 2);
+            Array.Resize(ref b.Distances, b.Count * 2);
+        }
+        b.Distances[b.Count] = distance;
         b.Transforms[b.Count++] = transposedModel;
+    }
+
+    /// <summary>Orders every batch nearest first, so hidden surfaces fail the depth test before shading.</summary>
+    public void SortNearFirst()
+    {
+        foreach (Batch b in batches.Values)
+            if (b.Count > 1) Array.Sort(b.Distances, b.Transforms, 0, b.Count);
     }
 
     /// <summary>A model matrix with the per-object values packed into its free last column, then

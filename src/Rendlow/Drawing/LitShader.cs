@@ -8,7 +8,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public readonly Shader Shader;
     private readonly int ambient, sunDir, sunColor, lightCount, lightPosRange, lightColor, lightDirCone, viewPos,
-        fog, drawDistance, unlit, emission, uvOffset, depthBias, shadowOn, shadowTexel, lightVP, grade;
+        fog, drawDistance, screenSize, unlit, emission, uvOffset, depthBias, shadowOn, shadowTexel, lightVP, grade;
 
     public LitShader()
     {
@@ -26,6 +26,7 @@ internal sealed unsafe class LitShader : IDisposable
         viewPos = Loc("viewPos");
         fog = Loc("fogColorDensity");
         drawDistance = Loc("drawDistance");
+        screenSize = Loc("screenSize");
         unlit = Loc("unlit");
         emission = Loc("emission");
         uvOffset = Loc("uvOffset");
@@ -53,6 +54,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fog, f.Fog, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, drawDistance, f.DrawDistance, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, grade, f.Grade, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, screenSize, f.ScreenSize, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, shadowOn, f.Shadows ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, shadowTexel, f.ShadowTexel, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(Shader, lightVP, Matrix4x4.Transpose(f.LightViewProjection));
@@ -85,6 +87,7 @@ internal sealed class FrameLighting
     public Vector4 Fog;
     public float DrawDistance = 1000f;
     public float Grade;
+    public Vector2 ScreenSize = new(1280, 720);
     public bool Shadows;
     public float ShadowTexel;
     public Matrix4x4 LightViewProjection = Matrix4x4.Identity;

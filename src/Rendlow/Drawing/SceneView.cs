@@ -23,7 +23,6 @@ internal sealed unsafe class SceneView : IDisposable
     private readonly Raylib_cs.Material material;
     private readonly Raylib_cs.Texture2D white;
     private readonly Raylib_cs.Texture2D black;
-    private readonly Raylib_cs.Texture2D vignette;
     private readonly Matrix4x4[] single = new Matrix4x4[1];
 
     /// <summary>Made after the window exists: loads shaders, meshes and fonts.</summary>
@@ -35,10 +34,6 @@ internal sealed unsafe class SceneView : IDisposable
         material.Shader = lit.Shader;
         white = SolidTexture(new RlColor(255, 255, 255, 255));
         black = SolidTexture(new RlColor(0, 0, 0, 255));
-        Image v = Raylib.GenImageGradientRadial(256, 256, 0.35f, new RlColor(0, 0, 0, 0), new RlColor(0, 0, 0, 255));
-        vignette = Raylib.LoadTextureFromImage(v);
-        Raylib.UnloadImage(v);
-        Raylib.SetTextureFilter(vignette, TextureFilter.Bilinear);
         _ = Fonts.Main;
     }
 
@@ -67,12 +62,13 @@ internal sealed unsafe class SceneView : IDisposable
         PrepareLighting(world, view, quality, post ? 1f : 0f);
         RenderShadows(world, camera, quality);
 
+        lighting.ScreenSize = new Vector2(width, height);
         Begin3D(view);
-        sky.Draw(world.Settings, lighting, view, cache);
         Frustum frustum = Frustum.FromPose(view.Position, camera.Transform.Rotation, camera.FieldOfView, camera.Aspect, camera.NearClipPlane, far);
         CollectMeshes(world, frustum, view.Position);
         lit.SetFrame(lighting);
         DrawOpaque();
+        sky.Draw(world.Settings, lighting, view, cache);
         EffectsWorld fx = EffectsWorld.Of(engine.ActiveScene);
         effects.DrawDecals(fx, frustum, this);
         DrawTransparent();
@@ -80,7 +76,6 @@ internal sealed unsafe class SceneView : IDisposable
         effects.DrawParticles(fx, camera, view.Position, cache);
         End3D();
 
-        if (post) DrawVignette(width, height);
         UiView.Draw(engine, width, height);
     }
 
@@ -155,8 +150,10 @@ internal sealed unsafe class SceneView : IDisposable
                 continue;
             }
             var key = new BatchKey(mesh, m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor);
-            opaque.Add(key, InstanceBatches.Pack(model, m.Color with { a = 1 }, m.MainTextureScale));
+            opaque.Add(key, InstanceBatches.Pack(model, m.Color with { a = 1 }, m.MainTextureScale),
+                Vector3.DistanceSquared(eye, new Vector3(model.M41, model.M42, model.M43)));
         }
+        opaque.SortNearFirst();
     }
 
     private void DrawOpaque()
@@ -234,10 +231,6 @@ internal sealed unsafe class SceneView : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawVignette(int width, int height) =>
-        Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height),
-            new Rectangle(-width * 0.1f, -height * 0.1f, width * 1.2f, height * 1.2f), Vector2.Zero, 0, new RlColor(255, 255, 255, 110));
-
     private static Raylib_cs.Texture2D SolidTexture(RlColor c)
     {
         Image img = Raylib.GenImageColor(1, 1, c);
@@ -260,7 +253,6 @@ internal sealed unsafe class SceneView : IDisposable
         lit.Dispose();
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(black);
-        Raylib.UnloadTexture(vignette);
         Fonts.Unload();
     }
 }

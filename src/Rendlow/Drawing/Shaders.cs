@@ -17,6 +17,7 @@ internal static class Shaders
         layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 lightVP;
+        uniform float shadowOn;
         uniform vec2 uvOffset;
         uniform float depthBias;
         out vec3 fragPos;
@@ -37,7 +38,7 @@ internal static class Shaders
             fragColor = vec4(tint, extra.w) * vertexColor;
             fragUV = vertexTexCoord * extra.yz + uvOffset;
             fragPos = world.xyz;
-            fragShadow = lightVP * world;
+            fragShadow = shadowOn > 0.5 ? lightVP * world : vec4(0.0);
             gl_Position = mvp * world;
             gl_Position.z -= depthBias * gl_Position.w;
         }
@@ -70,6 +71,19 @@ internal static class Shaders
         uniform float shadowTexel;
         uniform float grade;
         out vec4 finalColor;
+
+        uniform vec2 screenSize;
+        // The post-processing look: a little more saturation and contrast, a warm tint, a vignette.
+        vec3 gradeColor(vec3 color, float amount)
+        {
+            float lum = dot(color, vec3(0.299, 0.587, 0.114));
+            vec3 graded = mix(vec3(lum), color, 1.12);
+            graded = (graded - 0.5) * 1.06 + 0.5;
+            graded *= vec3(1.02, 1.0, 0.97);
+            vec2 q = gl_FragCoord.xy / screenSize - 0.5;
+            graded *= 1.0 - 0.3 * smoothstep(0.3, 0.8, length(q * vec2(1.0, 0.8)) * 1.1);
+            return mix(color, graded, amount);
+        }
 
         float sunShadow(vec3 n)
         {
@@ -116,14 +130,7 @@ internal static class Shaders
             float fogAmount = 1.0 - exp(-pow(d * fogColorDensity.a, 2.0));
             fogAmount = max(fogAmount, smoothstep(drawDistance * 0.8, drawDistance, d));
             color = mix(color, fogColorDensity.rgb, fogAmount);
-            if (grade > 0.0)
-            {
-                float lum = dot(color, vec3(0.299, 0.587, 0.114));
-                vec3 graded = mix(vec3(lum), color, 1.12);
-                graded = (graded - 0.5) * 1.06 + 0.5;
-                graded *= vec3(1.02, 1.0, 0.97);
-                color = mix(color, graded, grade);
-            }
+            if (grade > 0.0) color = gradeColor(color, grade);
             finalColor = vec4(color, base.a);
         }
         """;
@@ -153,6 +160,20 @@ internal static class Shaders
         uniform vec4 fogColorDensity;
         uniform float grade;
         out vec4 finalColor;
+
+        uniform vec2 screenSize;
+        // The post-processing look: a little more saturation and contrast, a warm tint, a vignette.
+        vec3 gradeColor(vec3 color, float amount)
+        {
+            float lum = dot(color, vec3(0.299, 0.587, 0.114));
+            vec3 graded = mix(vec3(lum), color, 1.12);
+            graded = (graded - 0.5) * 1.06 + 0.5;
+            graded *= vec3(1.02, 1.0, 0.97);
+            vec2 q = gl_FragCoord.xy / screenSize - 0.5;
+            graded *= 1.0 - 0.3 * smoothstep(0.3, 0.8, length(q * vec2(1.0, 0.8)) * 1.1);
+            return mix(color, graded, amount);
+        }
+
         void main()
         {
             vec3 d = normalize(dir);
@@ -173,11 +194,7 @@ internal static class Shaders
             }
             color *= exposure;
             if (fogColorDensity.a > 0.0) color = mix(color, fogColorDensity.rgb, clamp(1.0 - d.y * 4.0, 0.0, 1.0) * 0.6);
-            if (grade > 0.0)
-            {
-                float lum = dot(color, vec3(0.299, 0.587, 0.114));
-                color = mix(color, mix(vec3(lum), color, 1.12), grade);
-            }
+            if (grade > 0.0) color = gradeColor(color, grade);
             finalColor = vec4(color, 1.0);
         }
         """;

@@ -10,7 +10,7 @@ internal sealed unsafe class SkyPass : IDisposable
     private readonly Shader shader;
     private readonly Raylib_cs.Mesh sphere;
     private Raylib_cs.Material material;
-    private readonly int tint, exposure, useTexture, sunDir, sunColor, fog, grade;
+    private readonly int tint, exposure, useTexture, sunDir, sunColor, fog, grade, screenSize;
 
     public SkyPass()
     {
@@ -25,6 +25,7 @@ internal sealed unsafe class SkyPass : IDisposable
         sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         fog = Raylib.GetShaderLocation(shader, "fogColorDensity");
         grade = Raylib.GetShaderLocation(shader, "grade");
+        screenSize = Raylib.GetShaderLocation(shader, "screenSize");
     }
 
     public void Draw(SceneRenderSettings settings, FrameLighting lighting, in ViewMatrices view, GpuCache cache)
@@ -40,13 +41,12 @@ internal sealed unsafe class SkyPass : IDisposable
         Raylib.SetShaderValue(shader, sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fog, lighting.Fog, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, grade, lighting.Grade, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, screenSize, lighting.ScreenSize, ShaderUniformDataType.Vec2);
         if (texture is not null) material.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.Texture(texture);
         Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(sphere, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(view.Position)));
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
 

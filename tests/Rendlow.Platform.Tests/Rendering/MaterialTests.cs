@@ -96,3 +96,21 @@ public class MaterialTests
         }
     }
 }
+
+public class PostProcessVolumeTests
+{
+    [Fact]
+    public void Post_processing_is_on_while_an_enabled_volume_exists()
+    {
+        using Engine engine = TestEngine.Create();
+        RenderWorld world = RenderWorld.Of(engine.ActiveScene);
+        Assert.False(world.PostProcessing);
+        PostProcessVolume v = new GameObject("Volume").AddComponent<PostProcessVolume>();
+        Assert.True(world.PostProcessing);
+        v.Enabled = false;
+        Assert.False(world.PostProcessing);
+        v.Enabled = true;
+        v.GameObject.SetActive(false);
+        Assert.False(world.PostProcessing);
+    }
+}

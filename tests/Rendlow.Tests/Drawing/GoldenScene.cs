@@ -5,7 +5,8 @@ using Rendlow.Platform;
 namespace Rendlow.Tests.Drawing;
 
 /// <summary>A small fixed scene that touches every drawing path: textured and coloured
-/// primitives, the sun with shadows, a spot light, the sky, a decal, a line and particles.</summary>
+/// primitives, the sun with shadows, a spot light, the sky, a decal, a line, particles and the
+/// post-processing look.</summary>
 internal static class GoldenScene
 {
     public static void Build(Scene scene)
@@ -71,5 +72,6 @@ internal static class GoldenScene
         cam.Transform.Position = new Vector3(0, 3.2f, -6);
         cam.Transform.LookAt(new Vector3(0, 0.6f, 0.5f));
         cam.AddComponent<Camera>().FieldOfView = 55;
+        cam.AddComponent<PostProcessVolume>();
     }
 }
