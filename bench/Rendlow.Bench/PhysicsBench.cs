@@ -37,7 +37,7 @@ internal static class PhysicsBench
         if (counts.Count == 0) counts.AddRange([10, 50, 100]);
         Console.WriteLine("Physics: N ragdolls of 11 bodies and 10 joints + 100 loose boxes on a floor, 0.02 s steps, 3 sub-steps,");
         Console.WriteLine($"deterministic solver, sleep off, {MeasuredSteps} measured steps after {WarmSteps}; {Environment.ProcessorCount} hardware threads.");
-        Console.WriteLine("Joints: Jitter2 ball socket + twist + cone limits, built directly on both sides (the configurable joint is not used yet).");
+        Console.WriteLine("Joints: raw side Jitter2 ball socket + twist + cone limits; layer side the configurable joint, which builds the same three.");
         Console.WriteLine();
         MeasureRaw(5, 20);
         MeasureLayer(5, 20);
@@ -141,11 +141,7 @@ internal static class PhysicsBench
                 Rigidbody rb = go.AddComponent<Rigidbody>();
                 rb.Mass = limb.Mass;
                 limbs[i] = rb;
-                if (limb.Parent >= 0)
-                {
-                    Join(physics.World, limbs[limb.Parent].JitterBody, rb.JitterBody, limb, origin, lean);
-                    physics.SetIgnoreCollision(limbs[limb.Parent].JitterBody, rb.JitterBody, true);
-                }
+                if (limb.Parent >= 0) Join(limbs[limb.Parent], rb, limb, origin, lean);
             }
         }
         for (int i = 0; i < LooseBoxes; i++)
@@ -171,6 +167,25 @@ internal static class PhysicsBench
 
     // The layer's default angular drag of 0.05 as Jitter2 damping, so both sides damp alike.
     private static readonly (float, float) Damping = (0f, 1f - 1f / (1f + 0.05f * Step));
+
+    /// <summary>
+    /// The layer's joint for one limb: a configurable joint, locked in position and limited in angle as
+    /// the raw side's constraints are. It sits on a child of the limb turned so that its X axis (the
+    /// twist axis) is the limb's axis; the joint's body is the limb's, found up the hierarchy.
+    /// </summary>
+    private static void Join(Rigidbody parent, Rigidbody child, Limb limb, Vector3 origin, Quaternion lean)
+    {
+        var holder = new GameObject(limb.Name + " joint", child.Transform);
+        holder.Transform.Position = origin + Vector3.Transform(limb.Anchor, lean);
+        holder.Transform.Rotation = lean * MathX.FromToRotation(Vector3.UnitX, limb.Axis);
+        var joint = holder.AddComponent<ConfigurableJoint>();
+        joint.ConnectedBody = parent;
+        joint.XMotion = joint.YMotion = joint.ZMotion = ConfigurableJointMotion.Locked;
+        joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Limited;
+        joint.LowAngularXLimit = new SoftJointLimit(-limb.Twist);
+        joint.HighAngularXLimit = new SoftJointLimit(limb.Twist);
+        joint.AngularYLimit = joint.AngularZLimit = new SoftJointLimit(limb.Swing);
+    }
 
     private static void Join(World world, RigidBody parent, RigidBody child, Limb limb, Vector3 origin, Quaternion lean)
     {

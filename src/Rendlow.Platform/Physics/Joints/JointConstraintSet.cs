@@ -23,7 +23,10 @@ internal sealed class JointConstraintSet
 
     private readonly World world;
     private readonly List<Constraint> constraints = [];
-    private readonly AngularServo servo;
+    private readonly RigidBody body1;
+    private readonly RigidBody body2;
+    // Made with the first drive that has force: undriven joints carry no servo.
+    private AngularServo? servo;
     private readonly Quaternion restRelative;
     private readonly Quaternion frameInBody2;
     private readonly float step;
@@ -37,13 +40,10 @@ internal sealed class JointConstraintSet
         restRelative = Quaternion.Normalize(Quaternion.Conjugate(q1) * q2);
         frameInBody2 = Quaternion.Normalize(Quaternion.Conjugate(q2) * layout.Frame);
 
+        this.body1 = body1;
+        this.body2 = body2;
         AddLinear(body1, body2, layout);
         AddAngular(body1, body2, layout);
-
-        servo = world.CreateConstraint<AngularServo>(body1, body2);
-        servo.Initialize(restRelative);
-        servo.IsEnabled = false;
-        constraints.Add(servo);
     }
 
     public IReadOnlyList<Constraint> Constraints => constraints;
@@ -56,8 +56,14 @@ internal sealed class JointConstraintSet
     {
         if (drive is not { } d)
         {
-            servo.IsEnabled = false;
+            if (servo is not null) servo.IsEnabled = false;
             return;
+        }
+        if (servo is null)
+        {
+            servo = world.CreateConstraint<AngularServo>(body1, body2);
+            servo.Initialize(restRelative);
+            constraints.Add(servo);
         }
         Quaternion t = SafeNormalize(targetRotation);
         Quaternion target = restRelative * frameInBody2 * t * Quaternion.Conjugate(frameInBody2);
