@@ -94,6 +94,24 @@ public class PlayerTests
     }
 
     [Fact]
+    public void RunningUpTheStairsCostsNothing()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        run.Place(new Vector3(-30, 1.05f, 19));
+        run.Keys.Press(KeyCode.LeftShift);
+        run.Keys.SetAxis("Vertical", 1);
+        float highest = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            run.Frames(1);
+            highest = MathF.Max(highest, run.Player.Transform.Position.Y);
+        }
+        Assert.True(highest > 3.5f);
+        Assert.Equal(100, run.Body.health);
+    }
+
+    [Fact]
     public void DeathComesOnceAndRegenerationClimbsFromTheEmptyBar()
     {
         using var run = new SandboxRun();

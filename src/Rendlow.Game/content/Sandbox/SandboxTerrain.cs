@@ -43,24 +43,30 @@ internal static class SandboxTerrain
         }
     }
 
-    // Low steps that the capsule climbs by walking: 20 of 15 cm up to a 3 m landing.
+    // 20 steps of 15 cm up to a 3 m landing. Walkers meet one smooth slope along the step edges
+    // instead of each step: every new step would be a fresh impact when running up.
     private static void BuildStairs(Transform root)
     {
         const int count = 20;
-        const float rise = 0.15f, tread = 0.45f;
-        Material color = SurfaceLooks.For("Concrete");
+        const float rise = 0.15f, tread = 0.45f, width = 4, x = -30, start = 22;
+        Material stone = SurfaceLooks.For("Concrete");
         for (int i = 0; i < count; i++)
         {
             float height = rise * (i + 1);
-            MapPieces.Block(root, "Step " + (i + 1), new Vector3(-30, height / 2, 22 + tread * i + tread / 2), new Vector3(4, height, tread), color);
+            GameObject step = MapPieces.Block(root, "Step " + (i + 1), new Vector3(x, height / 2, start + tread * i + tread / 2), new Vector3(width, height, tread), stone);
+            step.GetComponent<BoxCollider>()!.Enabled = false;
         }
-        float top = rise * count;
-        MapPieces.Block(root, "Stair Landing", new Vector3(-30, top / 2, 22 + tread * count + 3), new Vector3(6, top, 6), color);
+        // The slope touches every step's front edge: it starts one tread before the first step.
+        float top = rise * count, run = tread * count;
+        float angle = MathF.Atan2(top, run + tread) * MathX.Rad2Deg;
+        GameObject slope = MapPieces.Ramp(root, "Stair Slope", new Vector3(x, 0, start - tread), 0, angle, MathF.Sqrt(top * top + (run + tread) * (run + tread)), width, stone);
+        slope.GetComponent<MeshRenderer>()!.Enabled = false;
+        MapPieces.Block(root, "Stair Landing", new Vector3(x, top / 2, start + run + 3), new Vector3(6, top, 6), stone);
     }
 
     private static void BuildSlopes(Transform root)
     {
-        Material color = SurfaceLooks.Plain("Ramp", new Color(0.62f, 0.60f, 0.52f));
+        Material color = SurfaceLooks.For("Concrete");
         MapPieces.Ramp(root, "Gentle Ramp", new Vector3(-12, 0, 24), 0, 15, 12, 5, color);
         MapPieces.Ramp(root, "Slope 30", new Vector3(-5, 0, 24), 0, 30, 8, 5, color);
         MapPieces.Ramp(root, "Steep Ramp", new Vector3(2, 0, 24), 0, 45, 5, 5, color);
