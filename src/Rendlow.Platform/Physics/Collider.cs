@@ -15,7 +15,7 @@ public abstract class Collider : Component
     private static int nextId;
 
     private bool isTrigger;
-    private PhysicMaterial? material;
+    private PhysicMaterial material = new();
 
     internal readonly int id = Interlocked.Increment(ref nextId);
     internal readonly List<RigidBodyShape> shapes = [];
@@ -46,8 +46,8 @@ public abstract class Collider : Component
     /// <summary>The collider's surface; each collider has its own until one is assigned.</summary>
     public PhysicMaterial Material
     {
-        get => material ??= new PhysicMaterial();
-        set => material = value;
+        get => material;
+        set => material = value ?? new PhysicMaterial();
     }
 
     /// <summary>The body this collider belongs to, or null when it is static.</summary>

@@ -79,8 +79,8 @@ public sealed partial class PhysicsWorld
         pair.Ended = false;
         pair.Arbiters.Add(arbiter);
         byArbiter.Add(arbiter, pair);
+        // Friction is read while solving, so the pair's average can be set here (bounciness: ContactFilter).
         cd.Friction = (c1.Material.Friction + c2.Material.Friction) * 0.5f;
-        cd.Restitution = (c1.Material.Bounciness + c2.Material.Bounciness) * 0.5f;
         if (pair.Fresh) FillContact(pair, arbiter, atBegin: true);
     }
 
@@ -240,17 +240,12 @@ public sealed partial class PhysicsWorld
         DropCollected();
     }
 
-    /// <summary>A body turned kinematic: its contacts with static and kinematic bodies end.</summary>
-    internal void DropContactsWithNonDynamic(Rigidbody rb)
+    /// <summary>Ends every contact of the body's colliders (with exits) and removes their arbiters from the world.</summary>
+    internal void DropContactsOf(Rigidbody rb)
     {
         keyScratch.Clear();
         foreach (KeyValuePair<long, ContactPair> kv in pairs)
-        {
-            ContactPair p = kv.Value;
-            Collider? other = p.A.body == rb ? p.B : p.B.body == rb ? p.A : null;
-            if (other is null) continue;
-            if (JitterBodyOf(other) is not { MotionType: MotionType.Dynamic }) keyScratch.Add(kv.Key);
-        }
+            if (kv.Value.A.body == rb || kv.Value.B.body == rb) keyScratch.Add(kv.Key);
         DropCollected();
     }
 

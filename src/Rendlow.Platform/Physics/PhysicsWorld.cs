@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
         World = CreateJitterWorld();
         World.Gravity = settings.Gravity;
         World.BroadPhaseFilter = new PairFilter(this);
+        World.NarrowPhaseFilter = new ContactFilter(World);
         onBeginCollide = OnBeginCollide;
         onEndCollide = OnEndCollide;
         writeGroups = WriteGroups;
@@ -101,8 +102,9 @@ public sealed partial class PhysicsWorld : ISceneSystem
             Transform t = c.Transform;
             Vector3 p = t.Position;
             Quaternion r = t.Rotation;
-            if (p == c.syncedPosition && r == c.syncedRotation) continue;
-            if (t.LossyScale != c.syncedScale)
+            Vector3 scale = t.LossyScale;
+            if (p == c.syncedPosition && r == c.syncedRotation && scale == c.syncedScale) continue;
+            if (scale != c.syncedScale)
             {
                 RebuildStatic(c);
                 continue;
@@ -452,6 +454,27 @@ public sealed partial class PhysicsWorld : ISceneSystem
     internal void RemoveConstraint(Constraint constraint)
     {
         if (!disposed && constraint.IsValid) World.Remove(constraint);
+    }
+
+    /// <summary>
+    /// Keeps the mesh edge filter and gives each new contact the pair's average bounciness. Jitter2 takes
+    /// restitution when a contact point is made (before BeginCollide), so it is set on the arbiter here.
+    /// </summary>
+    private sealed class ContactFilter(World world) : INarrowPhaseFilter
+    {
+        private readonly TriangleEdgeCollisionFilter edges = new();
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (!edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+            if (shapeA is not IColliderShape a || shapeB is not IColliderShape b) return true;
+            float bounce = (a.Owner.Material.Bounciness + b.Owner.Material.Bounciness) * 0.5f;
+            if (bounce <= 0) return true;
+            if (shapeA.ShapeId > shapeB.ShapeId) (shapeA, shapeB) = (shapeB, shapeA);
+            world.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, out Arbiter arbiter);
+            arbiter.Handle.Data.Restitution = bounce;
+            return true;
+        }
     }
 
     /// <summary>Filters shape pairs for the broad phase: triggers, the layer matrix, static pairs, ignored pairs.</summary>

@@ -93,7 +93,8 @@ public sealed class Rigidbody : Component
             isKinematic = value;
             if (body is null) return;
             // Contacts end while the arbiters are still the world's: changing the motion type recycles them.
-            if (value) world!.DropContactsWithNonDynamic(this);
+            // Pairs that still touch begin again at the next step.
+            world!.DropContactsOf(this);
             body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             if (value)
             {
@@ -101,6 +102,8 @@ public sealed class Rigidbody : Component
                 body.AngularVelocity = JVector.Zero;
             }
             pendingVelocity = pendingAngularVelocity = Vector3.Zero;
+            // Like a new body, one turning dynamic has no gravity from Jitter2 in its first step.
+            if (!value) gravityKick = true;
             WakeBody();
         }
     }

@@ -46,6 +46,17 @@ public class BodySyncTests
         body.IsKinematic = false;
         s.Seconds(2);
         Assert.Equal(0.5f, body.Transform.Position.Y, 1);
+
+        // A box resting on a body that switches keeps its contact: it ends and begins again, never goes stale.
+        Rigidbody top = s.Box("Top", new Vector3(0, 1.5f, 0));
+        ReportLog log = top.GameObject.AddComponent<ReportLog>();
+        s.Seconds(1);
+        body.IsKinematic = true;
+        s.Steps(5);
+        body.IsKinematic = false;
+        s.Steps(5);
+        Assert.Equal(["enter Cube", "stay Cube", "exit Cube", "enter Cube", "stay Cube", "exit Cube", "enter Cube", "stay Cube"], log.Folded());
+        Assert.Equal(1.5f, top.Transform.Position.Y, 1);
     }
 
     [Fact]
