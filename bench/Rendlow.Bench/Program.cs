@@ -9,6 +9,7 @@ public static class Program
     private static readonly (string Name, string About, Func<string[], int> Run)[] Cases =
     [
         ("physics", "ragdolls and boxes on a floor: our physics layer against raw Jitter2", PhysicsBench.Run),
+        ("sandbox", "the sandbox map simulated without a window: the player running and turning", SandboxBench.Run),
     ];
 
     public static int Main(string[] args)
