@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Numerics;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Weapons;
+
+/// <summary>
+/// A delayed blast: once triggered it waits a random time, shows its effect, leaves a scorch mark below,
+/// pushes every body in reach, hurts what it finds there by tag with a falloff, then removes its object.
+/// </summary>
+public sealed class Explosive : Component
+{
+    public float radius = 5f;
+    public float power = 10f;
+    public GameObject? ExplosionEffect;
+    public EventList OnExplode = new();
+    public bool destroy = true;
+    public float dist;
+    public int layer = Physics.AllLayers;
+    public bool exploded;
+    public Template? Decal;
+    public int LM = Physics.DefaultRaycastLayers;
+    public float maxwait = 2f;
+    public float minwait = 0.5f;
+
+    public void TriggerExplode() => StartRoutine(nameof(Explode), Explode());
+
+    private IEnumerator Explode()
+    {
+        if (exploded) yield break;
+        exploded = true;
+        yield return Wait.Seconds(Rand.Range(minwait, maxwait));
+        OnExplode.Invoke();
+        ShowEffect();
+        Scorch();
+        Vector3 centre = Transform.Position;
+        foreach (Collider collider in Physics.OverlapSphere(centre, radius, layer))
+            if (collider.Exists()) Reach(collider, centre);
+        if (destroy) Destroy(Transform.Root.GameObject);
+    }
+
+    private void ShowEffect()
+    {
+        if (!ExplosionEffect.Exists()) return;
+        ExplosionEffect.Transform.LocalScale = new Vector3(radius / 5f);
+        ExplosionEffect.SetActive(true);
+        ExplosionEffect.Transform.SetParent(null, worldPositionStays: true);
+        Destroy(ExplosionEffect, 5f);
+    }
+
+    private void Scorch()
+    {
+        if (Decal is null) return;
+        if (!Physics.Raycast(Transform.Position + new Vector3(0, 0.5f, 0), -MathX.Up, out RaycastHit hit, radius * 0.5f, LM)) return;
+        GameObject mark = Decal.Instantiate(hit.Point, MathX.FromToRotation(MathX.Forward, hit.Normal));
+        Vector3 e = mark.Transform.EulerAngles;
+        mark.Transform.EulerAngles = new Vector3(e.X, e.Y, Rand.Range(0, 360));
+        mark.Transform.LocalScale = new Vector3(radius / 1.5f, radius / 1.5f, 0.05f);
+    }
+
+    /// <summary>One collider in reach: a push, then damage by the tag of the collider's own object.</summary>
+    private void Reach(Collider collider, Vector3 centre)
+    {
+        GameObject own = collider.GameObject;
+        dist = Vector3.Distance(centre, own.Transform.Position);
+        float f = MathF.Abs(power * (1f - dist / radius));
+        if (own.GetComponent<Rigidbody>() is { } body) body.AddExplosionForce(f * 10f, centre, radius, 0f, ForceMode.Force);
+        switch (own.Tag)
+        {
+            case HitRouting.LimbTag:
+                if (Rand.Range(0f, 2f) >= 1f) HitRouting.Limb(own, f / 10f);
+                break;
+            case HitRouting.NpcTag:
+                if (Rand.Range(0f, 2f) >= 1f) HitRouting.Npc(own, f / 50f, "", own.Name);
+                break;
+            case HitRouting.PropTag:
+                HitRouting.Prop(own, f * 0.5f);
+                break;
+            case HitRouting.PlayerTag:
+                if (CameraShake.CamShake.Exists()) CameraShake.CamShake.Shake(2f, f / 2500f);
+                HitRouting.PlayerBody(own)?.TakeDamage(f / 5f);
+                break;
+        }
+    }
+}
