@@ -12,7 +12,7 @@ public sealed class Mesh
     private Vector3[] normals = [];
     private Vector2[] uv = [];
     private Color[]? colors;
-    private int[] triangles = [];
+    private int[][] subMeshes = [[]];
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -51,11 +51,41 @@ public sealed class Mesh
         set { colors = value; Version++; }
     }
 
-    /// <summary>Vertex indices, three per triangle. Indices outside the vertex list are dropped at upload.</summary>
+    /// <summary>Vertex indices, three per triangle, of every submesh together. Setting it leaves one
+    /// submesh. Indices outside the vertex list are dropped at upload.</summary>
     public int[] Triangles
     {
-        get => triangles;
-        set { triangles = value ?? []; Version++; }
+        get => subMeshes.Length == 1 ? subMeshes[0] : subMeshes.SelectMany(static t => t).ToArray();
+        set
+        {
+            subMeshes = [value ?? []];
+            Version++;
+        }
+    }
+
+    /// <summary>Parts of the mesh drawn with their own material slot (slot i draws submesh i).</summary>
+    public int SubMeshCount
+    {
+        get => subMeshes.Length;
+        set
+        {
+            int n = Math.Max(1, value);
+            if (n == subMeshes.Length) return;
+            int old = subMeshes.Length;
+            Array.Resize(ref subMeshes, n);
+            for (int i = old; i < n; i++) subMeshes[i] = [];
+            Version++;
+        }
+    }
+
+    public int[] GetTriangles(int subMesh) => (uint)subMesh < (uint)subMeshes.Length ? subMeshes[subMesh] : [];
+
+    public void SetTriangles(int[] triangles, int subMesh)
+    {
+        if (subMesh < 0) return;
+        if (subMesh >= subMeshes.Length) SubMeshCount = subMesh + 1;
+        subMeshes[subMesh] = triangles ?? [];
+        Version++;
     }
 
     public int VertexCount => vertices.Length;
@@ -70,6 +100,7 @@ public sealed class Mesh
     public void RecalculateNormals()
     {
         var n = new Vector3[vertices.Length];
+        int[] triangles = Triangles;
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
@@ -85,14 +116,18 @@ public sealed class Mesh
     }
 
     /// <summary>A copy that can be changed without touching this mesh.</summary>
-    public Mesh Clone() => new(Name)
+    public Mesh Clone()
     {
-        Vertices = (Vector3[])vertices.Clone(),
-        Normals = (Vector3[])normals.Clone(),
-        Uv = (Vector2[])uv.Clone(),
-        Colors = (Color[]?)colors?.Clone(),
-        Triangles = (int[])triangles.Clone(),
-    };
+        var copy = new Mesh(Name)
+        {
+            Vertices = (Vector3[])vertices.Clone(),
+            Normals = (Vector3[])normals.Clone(),
+            Uv = (Vector2[])uv.Clone(),
+            Colors = (Color[]?)colors?.Clone(),
+        };
+        for (int i = 0; i < subMeshes.Length; i++) copy.SetTriangles((int[])subMeshes[i].Clone(), i);
+        return copy;
+    }
 
     public override string ToString() => Name;
 }

@@ -12,7 +12,10 @@ public sealed class MeshBuilder
     private readonly List<Vector3> normals = [];
     private readonly List<Vector2> uvs = [];
     private readonly List<Color> colors = [];
-    private readonly List<int> indices = [];
+    private readonly List<List<int>> subMeshes = [[]];
+    private List<int> indices;
+
+    public MeshBuilder() => indices = subMeshes[0];
 
     public int Count => positions.Count;
 
@@ -23,6 +26,13 @@ public sealed class MeshBuilder
         uvs.Add(uv);
         colors.Add(color ?? Color.White);
         return positions.Count - 1;
+    }
+
+    /// <summary>Triangles added from now on form the next submesh (drawn with the next material slot).</summary>
+    public void NextSubMesh()
+    {
+        indices = [];
+        subMeshes.Add(indices);
     }
 
     public void Triangle(int a, int b, int c) => indices.AddRange([a, b, c]);
@@ -57,7 +67,20 @@ public sealed class MeshBuilder
 
     public Mesh Build(string name, bool withColors = false)
     {
-        int[] tris = indices.ToArray();
+        var mesh = new Mesh(name)
+        {
+            Vertices = positions.ToArray(),
+            Normals = normals.ToArray(),
+            Uv = uvs.ToArray(),
+            Colors = withColors ? colors.ToArray() : null,
+        };
+        for (int s = 0; s < subMeshes.Count; s++) mesh.SetTriangles(Oriented(subMeshes[s]), s);
+        return mesh;
+    }
+
+    private int[] Oriented(List<int> list)
+    {
+        int[] tris = list.ToArray();
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
             int a = tris[i], b = tris[i + 1], c = tris[i + 2];
@@ -65,13 +88,6 @@ public sealed class MeshBuilder
             Vector3 n = normals[a] + normals[b] + normals[c];
             if (Vector3.Dot(face, n) < 0) (tris[i + 1], tris[i + 2]) = (c, b);
         }
-        return new Mesh(name)
-        {
-            Vertices = positions.ToArray(),
-            Normals = normals.ToArray(),
-            Uv = uvs.ToArray(),
-            Colors = withColors ? colors.ToArray() : null,
-            Triangles = tris,
-        };
+        return tris;
     }
 }

@@ -1,7 +1,7 @@
 namespace Rendlow.Platform;
 
-/// <summary>Draws a mesh with its materials: slot i colours submesh i when the mesh has several,
-/// otherwise slot 0 colours the whole mesh.</summary>
+/// <summary>Draws a mesh with its materials: slot i colours submesh i; submeshes past the last
+/// slot take the last slot.</summary>
 public sealed class MeshRenderer : Renderer, IRegistered
 {
     public Mesh? Mesh { get; set; }
@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Renderer, IRegistered
     int IRegistered.Slot { get; set; } = -1;
 
     internal override Aabb WorldBox => (Mesh?.LocalBox ?? default).Transformed(Transform.LocalToWorld);
+
+    /// <summary>The slot that draws a submesh, without making an own copy.</summary>
+    internal Material? MaterialForSubMesh(int subMesh) => DrawnMaterial(Math.Min(subMesh, MaterialCount - 1));
 
     protected override bool HasSomethingToDraw => Mesh is not null;
 

@@ -57,8 +57,17 @@ public abstract class Renderer : Component
     /// <summary>Whether the renderer casts shadows from the sun.</summary>
     public bool ShadowCasting { get; set; } = true;
 
-    /// <summary>The world box around what is drawn.</summary>
     internal abstract Aabb WorldBox { get; }
+
+    /// <summary>The world box around what is drawn.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            Aabb b = WorldBox;
+            return new Bounds(b.Center, b.Size);
+        }
+    }
 
     /// <summary>True when the renderer is drawn and its bounds touch the view of any enabled camera.</summary>
     public bool IsVisible

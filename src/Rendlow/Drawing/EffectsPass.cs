@@ -33,7 +33,7 @@ internal sealed class EffectsPass : IDisposable
         {
             if (!frustum.Intersects(d.WorldBox)) continue;
             Platform.Material m = d.DrawnMaterial(0) ?? DefaultDecal;
-            var key = new BatchKey(PrimitiveMeshes.Quad, m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor, m.Additive);
+            var key = new BatchKey(PrimitiveMeshes.Quad, 0, m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor, m.Additive);
             decals.Add(key, InstanceBatches.Pack(d.DrawMatrix, m.Color with { a = m.Color.a * d.Fade }, m.MainTextureScale));
         }
         if (decals.Count == 0) return;

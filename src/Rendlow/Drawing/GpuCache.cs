@@ -20,7 +20,7 @@ internal sealed class GpuCache : IDisposable
 
     private sealed class MeshEntry
     {
-        public RlMesh Gpu;
+        public RlMesh[] Gpu = [];
         public int Version;
         public long LastUsed;
     }
@@ -38,7 +38,7 @@ internal sealed class GpuCache : IDisposable
         if (frame % 60 != 0) return;
         foreach (var (key, e) in meshes.Where(kv => frame - kv.Value.LastUsed > UnusedFramesBeforeFree).ToArray())
         {
-            Raylib.UnloadMesh(e.Gpu);
+            Unload(e);
             meshes.Remove(key);
         }
         foreach (var (key, e) in textures.Where(kv => frame - kv.Value.LastUsed > UnusedFramesBeforeFree).ToArray())
@@ -48,8 +48,8 @@ internal sealed class GpuCache : IDisposable
         }
     }
 
-    /// <summary>The uploaded mesh, or null when it has no drawable triangles.</summary>
-    public RlMesh? Mesh(Platform.Mesh mesh)
+    /// <summary>One submesh uploaded, or null when it has no drawable triangles.</summary>
+    public RlMesh? Mesh(Platform.Mesh mesh, int subMesh = 0)
     {
         if (!meshes.TryGetValue(mesh, out MeshEntry? e))
         {
@@ -59,11 +59,19 @@ internal sealed class GpuCache : IDisposable
         e.LastUsed = frame;
         if (e.Version != mesh.Version)
         {
-            if (e.Gpu.VaoId != 0) Raylib.UnloadMesh(e.Gpu);
-            e.Gpu = Upload(mesh);
+            Unload(e);
+            e.Gpu = new RlMesh[mesh.SubMeshCount];
+            for (int i = 0; i < e.Gpu.Length; i++) e.Gpu[i] = Upload(mesh, mesh.GetTriangles(i));
             e.Version = mesh.Version;
         }
-        return e.Gpu.VaoId == 0 ? null : e.Gpu;
+        return (uint)subMesh < (uint)e.Gpu.Length && e.Gpu[subMesh].VaoId != 0 ? e.Gpu[subMesh] : null;
+    }
+
+    private static void Unload(MeshEntry e)
+    {
+        foreach (RlMesh m in e.Gpu)
+            if (m.VaoId != 0) Raylib.UnloadMesh(m);
+        e.Gpu = [];
     }
 
     public RlTexture Texture(Platform.Texture2D texture)
@@ -115,10 +123,9 @@ internal sealed class GpuCache : IDisposable
     /// <summary>Copies a mesh into raylib's layout. Triangles are re-wound for the mirrored view
     /// (the game's clockwise fronts become counter-clockwise once z is flipped), bad indices are
     /// dropped, and meshes past 16-bit indices are unrolled.</summary>
-    private static unsafe RlMesh Upload(Platform.Mesh mesh)
+    private static unsafe RlMesh Upload(Platform.Mesh mesh, int[] tris)
     {
         Vector3[] v = mesh.Vertices;
-        int[] tris = mesh.Triangles;
         var valid = new List<int>(tris.Length);
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
@@ -167,7 +174,7 @@ internal sealed class GpuCache : IDisposable
 
     public void Dispose()
     {
-        foreach (MeshEntry e in meshes.Values) Raylib.UnloadMesh(e.Gpu);
+        foreach (MeshEntry e in meshes.Values) Unload(e);
         foreach (TextureEntry e in textures.Values) Raylib.UnloadTexture(e.Gpu);
         meshes.Clear();
         textures.Clear();

@@ -5,7 +5,8 @@ namespace Rendlow.Drawing;
 
 /// <summary>What must match for objects to share one instanced draw.</summary>
 internal readonly record struct BatchKey(
-    Platform.Mesh Mesh, Platform.Texture2D? Texture, Platform.Texture2D? Emission, Vector2 Offset, bool Unlit, Platform.Color EmissionColor, bool Additive = false);
+    Platform.Mesh Mesh, int SubMesh, Platform.Texture2D? Texture, Platform.Texture2D? Emission, Vector2 Offset, bool Unlit,
+    Platform.Color EmissionColor, bool Additive = false);
 
 /// <summary>Model matrices grouped by <see cref="BatchKey"/>, reused from frame to frame.</summary>
 internal sealed class InstanceBatches

@@ -17,7 +17,7 @@ internal sealed unsafe class SceneView : IDisposable
     private readonly EffectsPass effects = new();
     private readonly ShadowPass shadows = new();
     private readonly InstanceBatches opaque = new();
-    private readonly List<(float distance, MeshRenderer renderer)> transparent = [];
+    private readonly List<(float distance, MeshRenderer renderer, int subMesh)> transparent = [];
     private readonly FrameLighting lighting = new();
     private readonly List<(float score, Light light)> lightPick = [];
     private readonly Raylib_cs.Material material;
@@ -143,15 +143,18 @@ internal sealed unsafe class SceneView : IDisposable
             if (mesh is null) continue;
             Matrix4x4 model = r.Transform.LocalToWorld;
             if (!frustum.Intersects(mesh.LocalBox.Transformed(model))) continue;
-            Platform.Material m = r.DrawnMaterial(0) ?? DefaultMaterial;
-            if (m.Transparent || m.Additive)
+            float distance = Vector3.DistanceSquared(eye, new Vector3(model.M41, model.M42, model.M43));
+            for (int sub = 0; sub < mesh.SubMeshCount; sub++)
             {
-                transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
-                continue;
+                Platform.Material m = r.MaterialForSubMesh(sub) ?? DefaultMaterial;
+                if (m.Transparent || m.Additive)
+                {
+                    transparent.Add((distance, r, sub));
+                    continue;
+                }
+                var key = new BatchKey(mesh, sub, m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor);
+                opaque.Add(key, InstanceBatches.Pack(model, m.Color with { a = 1 }, m.MainTextureScale), distance);
             }
-            var key = new BatchKey(mesh, m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor);
-            opaque.Add(key, InstanceBatches.Pack(model, m.Color with { a = 1 }, m.MainTextureScale),
-                Vector3.DistanceSquared(eye, new Vector3(model.M41, model.M42, model.M43)));
         }
         opaque.SortNearFirst();
     }
@@ -167,7 +170,7 @@ internal sealed unsafe class SceneView : IDisposable
     /// <summary>One instanced draw of a batch with the lit shader, optionally blended.</summary>
     internal bool DrawBatch(in BatchKey key, InstanceBatches.Batch batch, BlendMode? blend, float depthBias)
     {
-        Raylib_cs.Mesh? gpu = cache.Mesh(key.Mesh);
+        Raylib_cs.Mesh? gpu = cache.Mesh(key.Mesh, key.SubMesh);
         if (gpu is null) return false;
         BindSurface(key.Texture, key.Emission, key.Offset, key.Unlit, key.EmissionColor, depthBias);
         if (blend is BlendMode b) Raylib.BeginBlendMode(b);
@@ -181,11 +184,11 @@ internal sealed unsafe class SceneView : IDisposable
         if (transparent.Count == 0) return;
         transparent.Sort(static (a, b) => b.distance.CompareTo(a.distance));
         Rlgl.DisableDepthMask();
-        foreach (var (_, r) in transparent)
+        foreach (var (_, r, sub) in transparent)
         {
-            Raylib_cs.Mesh? gpu = cache.Mesh(r.Mesh!);
+            Raylib_cs.Mesh? gpu = cache.Mesh(r.Mesh!, sub);
             if (gpu is null) continue;
-            Platform.Material m = r.DrawnMaterial(0) ?? DefaultMaterial;
+            Platform.Material m = r.MaterialForSubMesh(sub) ?? DefaultMaterial;
             DrawSingle(gpu.Value, m, r.Transform.LocalToWorld, m.Additive ? BlendMode.Additive : BlendMode.Alpha, 0f);
         }
         Rlgl.EnableDepthMask();

@@ -65,7 +65,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         Rlgl.SetCullFace(0);
         foreach (var (key, batch) in casters.NonEmpty)
         {
-            Raylib_cs.Mesh? gpu = cache.Mesh(key.Mesh);
+            Raylib_cs.Mesh? gpu = cache.Mesh(key.Mesh, key.SubMesh);
             if (gpu is null) continue;
             fixed (Matrix4x4* t = batch.Transforms) Raylib.DrawMeshInstanced(gpu.Value, material, t, batch.Count);
         }
@@ -103,12 +103,15 @@ internal sealed unsafe class ShadowPass : IDisposable
         foreach (MeshRenderer r in world.MeshRenderers)
         {
             if (!r.ShadowCasting || r.Mesh is null) continue;
-            Platform.Material? m = r.DrawnMaterial(0);
-            if (m is { Transparent: true } or { Additive: true } or { Unlit: true }) continue;
             Matrix4x4 model = r.Transform.LocalToWorld;
             Aabb box = r.Mesh.LocalBox.Transformed(model);
             if (Vector3.Distance(box.Center, focus) > reach + box.Extents.Length()) continue;
-            casters.Add(new BatchKey(r.Mesh, null, null, Vector2.Zero, false, Platform.Color.White), InstanceBatches.Pack(model, Platform.Color.White, Vector2.One));
+            for (int sub = 0; sub < r.Mesh.SubMeshCount; sub++)
+            {
+                Platform.Material? m = r.MaterialForSubMesh(sub);
+                if (m is { Transparent: true } or { Additive: true } or { Unlit: true }) continue;
+                casters.Add(new BatchKey(r.Mesh, sub, null, null, Vector2.Zero, false, Platform.Color.White), InstanceBatches.Pack(model, Platform.Color.White, Vector2.One));
+            }
         }
     }
 

@@ -37,6 +37,23 @@ internal static class GoldenScene
         Shape(PrimitiveMeshes.Sphere, new Vector3(1.5f, 0.75f, 0), new Vector3(1.5f), new Material("Red") { Color = new Color(0.85f, 0.2f, 0.15f) });
         Shape(PrimitiveMeshes.Capsule, new Vector3(-1.5f, 1, -0.5f), Vector3.One, new Material("Skin") { Color = new Color(0.9f, 0.75f, 0.55f) });
 
+        // Two material slots: a dark body and a glowing screen on its top.
+        var builder = new MeshBuilder();
+        builder.Box(Vector3.Zero, new Vector3(1, 0.5f, 0.7f));
+        builder.NextSubMesh();
+        int first = builder.Count;
+        foreach (Vector2 c in (ReadOnlySpan<Vector2>)[new(-0.4f, -0.25f), new(0.4f, -0.25f), new(0.4f, 0.25f), new(-0.4f, 0.25f)])
+            builder.Add(new Vector3(c.X, 0.26f, c.Y), Vector3.UnitY, new Vector2(c.X + 0.5f, c.Y + 0.5f));
+        builder.Quad(first, first + 1, first + 2, first + 3);
+        var screen = new Material("Screen") { Color = Color.Black };
+        screen.SetTexture(Material.EmissionMap, TextureFactory.Checker(16, 4, new Color(0.2f, 1f, 0.4f), Color.Black));
+        var device = new GameObject("Device");
+        device.Transform.Position = new Vector3(-0.4f, 0.25f, -2f);
+        device.Transform.Rotation = MathX.Euler(0, 20, 0);
+        MeshRenderer deviceRenderer = device.AddComponent<MeshRenderer>();
+        deviceRenderer.Mesh = builder.Build("Device");
+        deviceRenderer.SharedMaterials = [new Material("Body") { Color = new Color(0.25f, 0.25f, 0.28f) }, screen];
+
         var spot = new GameObject("Spot");
         spot.Transform.Position = new Vector3(3, 3, -2);
         spot.Transform.LookAt(new Vector3(2, 0, 2));
