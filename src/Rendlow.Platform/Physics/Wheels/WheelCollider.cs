@@ -6,7 +6,8 @@ namespace Rendlow.Platform;
 /// A ray-cast wheel of the body found on its object or above it. The object's position is the top of
 /// the suspension; the wheel hangs up to <see cref="SuspensionDistance"/> below it along the object's
 /// up, rolls along its forward (turned by <see cref="SteerAngle"/> about up) and spins about its right.
-/// Each physics step all wheels of a body push the body from the same state.
+/// Each physics step all wheels of a body push the body from the same state, and push back on any
+/// body they stand on.
 /// </summary>
 public sealed class WheelCollider : Component
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 
 namespace Rendlow.Platform;
 
@@ -41,5 +42,5 @@ internal sealed class WheelState
     public GroundContact? Ground;
 }
 
-/// <summary>The ground under a wheel as a downward ray finds it.</summary>
-internal readonly record struct GroundContact(Vector3 Point, Vector3 Normal, float Distance, Collider? Collider);
+/// <summary>The ground under a wheel as a downward ray finds it; <paramref name="Body"/> is set when the ground can move.</summary>
+internal readonly record struct GroundContact(Vector3 Point, Vector3 Normal, float Distance, Collider? Collider, RigidBody? Body);

@@ -7,7 +7,8 @@ namespace Rendlow.Platform;
 /// <summary>
 /// One physics step of all wheels of one body. Every wheel is computed from the same body state, and
 /// only then are the impulses applied: applying them wheel by wheel would let the first wheels change
-/// the velocities the later ones see, and the car would pull to one side.
+/// the velocities the later ones see, and the car would pull to one side. A body under a wheel takes
+/// the opposite push, and its motion counts in the tyre's slip.
 /// </summary>
 internal static class WheelStep
 {
@@ -57,7 +58,9 @@ internal static class WheelStep
             Vector3 n = ground.Normal;
             Vector3 point = ground.Point;
             Vector3 arm = point - centre;
-            Vector3 pointVelocity = velocity + Vector3.Cross(angularVelocity, arm);
+            // Speeds are relative to the ground, which may itself be a moving body.
+            RigidBody? under = ground.Body;
+            Vector3 pointVelocity = velocity + Vector3.Cross(angularVelocity, arm) - GroundVelocity(under, point);
 
             float extension = ground.Distance - s.Radius;
             float load = Suspension.Force(s.Spring, s.Travel, extension, Vector3.Dot(pointVelocity, up));
@@ -68,9 +71,10 @@ internal static class WheelStep
             float forwardSpeed = Vector3.Dot(pointVelocity, forward);
             float sidewaysSpeed = Vector3.Dot(pointVelocity, sideways);
 
-            // Each grounded wheel may stop only its share of the body's motion at its contact.
-            float forwardMass = EffectiveMass(inverseMass, inverseInertia, arm, forward) / grounded;
-            float sidewaysMass = EffectiveMass(inverseMass, inverseInertia, arm, sideways) / grounded;
+            // Each grounded wheel may stop only its share of the body's motion at its contact, in series
+            // with the body under it: a light prop under a wheel is not flung by the car's whole mass.
+            float forwardMass = InSeries(EffectiveMass(inverseMass, inverseInertia, arm, forward) / grounded, under, point, forward);
+            float sidewaysMass = InSeries(EffectiveMass(inverseMass, inverseInertia, arm, sideways) / grounded, under, point, sideways);
 
             float slipSpeed = state.AngularSpeed * s.Radius - forwardSpeed;
             float forwardSlip = WheelSpin.SlipRatio(slipSpeed, forwardSpeed);
@@ -103,12 +107,24 @@ internal static class WheelStep
             Advance(state, dt);
         }
 
-        if (inverseMass == 0f) return;
-        foreach (Push p in pushes)
+        for (int i = 0; i < count; i++)
         {
+            Push p = pushes[i];
             if (p.Impulse == Vector3.Zero) continue;
-            body.ApplyImpulse(p.Impulse, p.Point);
+            if (inverseMass > 0f) body.ApplyImpulse(p.Impulse, p.Point);
+            // The ground pushes back on a body standing under the wheel.
+            if (states[i].Ground?.Body is { MotionType: MotionType.Dynamic } under) under.ApplyImpulse(-p.Impulse, p.Point);
         }
+    }
+
+    private static Vector3 GroundVelocity(RigidBody? under, Vector3 point) =>
+        under is null ? Vector3.Zero : (Vector3)under.Velocity + Vector3.Cross(under.AngularVelocity, point - (Vector3)under.Position);
+
+    private static float InSeries(float share, RigidBody? under, Vector3 point, Vector3 direction)
+    {
+        if (under is not { MotionType: MotionType.Dynamic } || !(share > 0f)) return share;
+        float groundMass = EffectiveMass(1f / under.Mass, under.Data.InverseInertiaWorld, point - (Vector3)under.Position, direction);
+        return groundMass > 0f ? 1f / (1f / share + 1f / groundMass) : share;
     }
 
     private static void Advance(WheelState state, float dt)

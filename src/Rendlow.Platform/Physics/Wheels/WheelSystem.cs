@@ -125,7 +125,9 @@ internal sealed class WheelSystem : ISceneSystem
                 out IDynamicTreeProxy? proxy, out JVector normal, out float lambda))
             return null;
         Collider? collider = (proxy as IColliderShape)?.Owner;
-        return new GroundContact(origin + direction * lambda, Vector3.Normalize(normal), lambda, collider);
+        RigidBody? under = (proxy as RigidBodyShape)?.RigidBody;
+        if (under?.MotionType == MotionType.Static) under = null;
+        return new GroundContact(origin + direction * lambda, Vector3.Normalize(normal), lambda, collider, under);
     }
 
     private bool AcceptProxy(IDynamicTreeProxy proxy) =>

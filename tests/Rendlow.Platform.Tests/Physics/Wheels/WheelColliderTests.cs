@@ -195,4 +195,20 @@ public class WheelColliderTests
 
         Assert.Equal(DriveOnce(), DriveOnce());
     }
+
+    [Fact]
+    public void A_car_standing_on_a_body_pushes_it_down()
+    {
+        using var scene = new PhysicsScene();
+        var (car, _) = Car(scene);
+        car.Transform.Position = new Vector3(0, 3, 0);
+        // A weightless slab the car lands on: only the wheels' push can move it.
+        Rigidbody slab = scene.Box("Slab", new Vector3(0, 2, 0), 600f, new Vector3(4f, 0.4f, 6f));
+        slab.UseGravity = false;
+
+        scene.Seconds(1f);
+
+        Assert.True(slab.Position.Y < 1.5f, $"the slab should sink under the car, at {slab.Position.Y}");
+        Assert.True(car.Position.Y > slab.Position.Y, "the car stays on the slab");
+    }
 }
