@@ -258,4 +258,38 @@ public class ConfigurableJointTests
         float moved = b.Position.X - 0.5f;
         Assert.Equal(pushedApart, moved > 0.1f);
     }
+
+    [Fact]
+    public void A_limb_set_up_as_the_ragdoll_does_stands_at_its_target_and_follows_a_new_one()
+    {
+        using var scene = new PhysicsScene();
+        Rigidbody parent = scene.Box("Parent", new Vector3(0, 2, -0.25f), 8f, new Vector3(0.5f, 0.5f, 0.5f));
+        parent.IsKinematic = true;
+        // X range −30..90: the limb is turned to the middle (30°) before its joint is added.
+        var (limb, joint) = Limb(scene, restX: 30f);
+        joint.ConnectedBody = parent;
+        joint.ConnectedAnchor = joint.Anchor;
+        joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Limited;
+        var spring = new SoftJointLimitSpring(25f, 1f);
+        joint.AngularXLimitSpring = joint.LinearLimitSpring = joint.AngularYZLimitSpring = spring;
+        joint.EnablePreprocessing = true;
+        joint.HighAngularXLimit = new SoftJointLimit(60f);
+        joint.LowAngularXLimit = new SoftJointLimit(-60f);
+        joint.AngularYLimit = joint.AngularZLimit = new SoftJointLimit(20f);
+        joint.AngularXDrive = joint.AngularYZDrive = new JointDrive(80f, 0f, 999999f);
+        limb.Drag = limb.AngularDrag = 3f;
+
+        scene.Seconds(2f);
+        // Held at the middle of the range, drooping a little under its weight.
+        Assert.InRange(Pitch(limb), 30f, 36f);
+        Assert.True(AnchorGap(limb) < 0.02f, $"anchor drifted {AnchorGap(limb)}");
+
+        joint.TargetRotation = MathX.Euler(30f, 0, 0);
+        scene.Seconds(2f);
+        Assert.InRange(Pitch(limb), 60f, 63f);
+
+        joint.AngularXDrive = joint.AngularYZDrive = JointDrive.Limp;
+        scene.Seconds(2f);
+        Assert.InRange(Pitch(limb), 85f, 95f);
+    }
 }
