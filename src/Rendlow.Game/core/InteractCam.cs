@@ -1,9 +1,13 @@
 using System.Collections;
+using Rendlow.Game.Weapons;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Core;
 
-/// <summary>The use probe: every 0.4 s a short ray through the view centre tells the hub what is usable.</summary>
+/// <summary>
+/// The use probe: every 0.4 s a short ray through the view centre tells the hub what is usable. It also
+/// hands its camera to the view model to follow.
+/// </summary>
 public sealed class InteractCam : Component
 {
     private const float Reach = 3f;
@@ -12,7 +16,12 @@ public sealed class InteractCam : Component
     public Ray ray;
     public int layerMask = Physics.DefaultRaycastLayers;
 
-    protected override void OnEnabled() => StartRoutine(CheckInteractive());
+    protected override void OnEnabled()
+    {
+        StartRoutine(CheckInteractive());
+        // The view model follows the camera that probes.
+        if (WeaponController.WC.Exists()) WeaponController.WC.originalPos = Transform;
+    }
 
     private IEnumerator CheckInteractive()
     {

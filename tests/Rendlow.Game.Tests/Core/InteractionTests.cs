@@ -106,6 +106,17 @@ public class InteractionTests
     }
 
     [Fact]
+    public void EnablingTheProbeHandsItsCameraToTheViewModel()
+    {
+        using var run = new SandboxRun();
+        var viewModel = new GameObject("View Model").AddComponent<Rendlow.Game.Weapons.WeaponController>();
+        var probe = run.Camera.GetComponent<InteractCam>()!;
+        probe.Enabled = false;
+        probe.Enabled = true;
+        Assert.Same(run.Camera.Transform, viewModel.originalPos);
+    }
+
+    [Fact]
     public void InFlightEOnlyDescends()
     {
         using var run = new SandboxRun();
