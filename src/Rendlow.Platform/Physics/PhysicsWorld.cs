@@ -55,9 +55,6 @@ public sealed partial class PhysicsWorld : ISceneSystem
     /// </summary>
     internal event Action<float>? BeforeStep;
 
-    /// <summary>Steps taken so far.</summary>
-    public long StepCount { get; private set; }
-
     internal Scene Scene => scene;
 
     internal PhysicsSettings Settings => settings;
@@ -79,7 +76,6 @@ public sealed partial class PhysicsWorld : ISceneSystem
         SyncBodiesBeforeStep(fixedDeltaTime);
         BeforeStep?.Invoke(fixedDeltaTime);
         World.Step(fixedDeltaTime, bodies.Count >= MultiThreadBodyCount);
-        StepCount++;
         SyncBodiesAfterStep();
         CollectContactReports();
         UpdateTriggers();
@@ -409,8 +405,6 @@ public sealed partial class PhysicsWorld : ISceneSystem
         ForgetContacts(c);
         ForgetTriggers(c);
     }
-
-    internal bool TryGetCollider(ulong shapeId, out Collider collider) => byShapeId.TryGetValue(shapeId, out collider!);
 
     // ----- layers and ignored pairs -----
 

@@ -152,13 +152,6 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Goes back to the centre of mass computed from the colliders.</summary>
-    public void ResetCenterOfMass()
-    {
-        customCenterOfMass = false;
-        RebuildShapes(centerOfMass);
-    }
-
     public Vector3 WorldCenterOfMass => body is not null ? body.Position : Transform.TransformPoint(centerOfMass);
 
     // ----- state -----
@@ -239,12 +232,6 @@ public sealed class Rigidbody : Component
         WakeBody();
     }
 
-    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
-
-    /// <summary>A force in the body's own axes.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
-        AddForce(Vector3.Transform(force, Rotation), mode);
-
     /// <summary>A force at a world point: it also turns the body about its centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
@@ -271,9 +258,6 @@ public sealed class Rigidbody : Component
         };
         WakeBody();
     }
-
-    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
-        AddTorque(Vector3.Transform(torque, Rotation), mode);
 
     /// <summary>
     /// A push away from <paramref name="position"/> (lowered by <paramref name="upwardsModifier"/>, which lifts
