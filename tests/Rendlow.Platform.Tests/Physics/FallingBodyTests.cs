@@ -93,17 +93,20 @@ public class FallingBodyTests
         }
     }
 
-    [Fact]
-    public void Repeated_runs_give_bit_identical_positions()
+    // 12 bodies step on one thread; 160 use the solver's worker threads and the parallel pose write.
+    [Theory]
+    [InlineData(12)]
+    [InlineData(160)]
+    public void Repeated_runs_give_bit_identical_positions(int count)
     {
-        static float[] Run()
+        float[] Run()
         {
             using var s = new PhysicsScene();
             s.Floor();
             var bodies = new List<Rigidbody>();
-            for (int i = 0; i < 12; i++)
+            for (int i = 0; i < count; i++)
             {
-                var p = new Vector3((i % 3) * 0.45f, 1 + i * 1.1f, (i % 2) * 0.3f);
+                var p = new Vector3((i % 3) * 0.45f + (i / 12) * 3f, 1 + (i % 12) * 1.1f, (i % 2) * 0.3f);
                 bodies.Add(i % 2 == 0 ? s.Box("B" + i, p) : s.Ball("S" + i, p, 0.4f));
                 bodies[^1].Transform.Rotation = MathX.Euler(i * 7, i * 13, 0);
             }
