@@ -10,6 +10,7 @@ public static class Program
     [
         ("physics", "ragdolls and boxes on a floor: our physics layer against raw Jitter2", PhysicsBench.Run),
         ("sandbox", "the sandbox map simulated without a window: the player running and turning", SandboxBench.Run),
+        ("ragdoll", "ragdoll characters standing and bleeding in the sandbox: frame and solver time", RagdollBench.Run),
     ];
 
     public static int Main(string[] args)
