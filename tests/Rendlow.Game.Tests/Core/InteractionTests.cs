@@ -71,15 +71,21 @@ public class InteractionTests
         Assert.False(run.Hub.InteractButtton!.ActiveSelf);
     }
 
-    [Fact]
-    public void ABlockerInFrontHidesTheObject()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ABlockerOrALayerOutsideTheMaskHidesTheObject(bool blocker, bool ignoredLayer)
     {
         using var run = new SandboxRun();
         run.Settle();
         FaceSwitch(run, 2.5f);
-        var wall = new GameObject("Blocker");
-        wall.Transform.Position = run.Camera.Transform.Position + new Vector3(0, 0, 1);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 0.1f);
+        if (blocker)
+        {
+            var wall = new GameObject("Blocker");
+            wall.Transform.Position = run.Camera.Transform.Position + new Vector3(0, 0, 1);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 0.1f);
+        }
+        if (ignoredLayer) run.Scene.FindWithTag("InteractAble")!.Layer = Physics.IgnoreRaycastLayer;
         run.Seconds(0.5f);
         Assert.False(run.Hub.OpenMenu);
     }

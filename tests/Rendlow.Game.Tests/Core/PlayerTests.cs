@@ -147,6 +147,22 @@ public class PlayerTests
     }
 
     [Fact]
+    public void DeactivatingThePlayerEndsRegenerationUntilTheNextHit()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        run.Body.TakeDamage(30);
+        run.Seconds(3); // the follow bar is draining
+        run.Player.SetActive(false);
+        Assert.Equal(run.Body.HealthBar!.Value, run.Body.HealthFollowBar!.Value);
+        Assert.Equal(0, run.Body.HeartBeat!.Volume);
+
+        run.Player.SetActive(true);
+        run.Seconds(10);
+        Assert.Equal(70, run.Body.health);
+    }
+
+    [Fact]
     public void SwitchesComeBackAfterTwoFlips()
     {
         using var run = new SandboxRun();

@@ -86,6 +86,23 @@ public class WalkingTests
     }
 
     [Fact]
+    public void AJumpPressedDuringThePauseHappensWhenPlayResumes()
+    {
+        using var r = new SandboxRun();
+        r.Settle();
+        Assert.True(r.Rigidbody.IsSleeping()); // standing still without input
+        r.Hub.SetTime(0);
+        r.Keys.Tap(KeyCode.Space);
+        r.Frames(5);
+        Assert.True(r.Walker.m_Jump);
+        Assert.False(r.Walker.Jumping);
+        r.Hub.SetTime(1);
+        r.Frames(2);
+        Assert.True(r.Walker.Jumping);
+        Assert.True(r.Rigidbody.Velocity.Y > 3);
+    }
+
+    [Fact]
     public void AirControlSteersAtAThirdOfTheSpeed()
     {
         using var r = new SandboxRun();
