@@ -70,11 +70,11 @@ internal static class RagdollBench
         var solver = new double[MeasuredFrames];
         for (int f = 0; f < MeasuredFrames; f++)
         {
-            long steps = physics.StepCount;
+            double stepped = engine.Clock.FixedTime;
             long start = Stopwatch.GetTimestamp();
             engine.Frame(FrameTime);
             frames[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            solver[f] = physics.StepCount != steps ? Sum(physics.World.DebugTimings) : 0;
+            solver[f] = engine.Clock.FixedTime != stepped ? Sum(physics.World.DebugTimings) : 0;
         }
         int standing = characters.Count(c => c.GetComponentsInChildren<DamagePart>().First(p => p.Name == "Head").Transform.Position.Y > 1.3f);
         float drops = bloodBefore - characters.Sum(c => c.BloodML);
