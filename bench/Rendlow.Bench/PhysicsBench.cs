@@ -68,6 +68,7 @@ internal static class PhysicsBench
         floor.AddShape(new BoxShape(200, 1, 200));
         floor.Position = new JVector(0, -0.5f, 0);
         floor.MotionType = MotionType.Static;
+        floor.Friction = Friction;
         for (int r = 0; r < ragdolls; r++)
         {
             Vector3 origin = RagdollLayout.Place(r, ragdolls);
@@ -82,6 +83,7 @@ internal static class PhysicsBench
                 b.Orientation = lean;
                 b.Position = origin + Vector3.Transform(limb.Centre, lean);
                 b.Damping = Damping;
+                b.Friction = Friction;
                 limbs[i] = b;
                 if (limb.Parent >= 0)
                 {
@@ -98,6 +100,7 @@ internal static class PhysicsBench
             b.SetMassInertia(2);
             b.Position = RagdollLayout.BoxPlace(i);
             b.Damping = Damping;
+            b.Friction = Friction;
         }
         bool threads = world.RigidBodies.Count >= PhysicsWorld.MultiThreadBodyCount;
         for (int i = 0; i < WarmSteps; i++) world.Step(Step, threads);
@@ -167,6 +170,9 @@ internal static class PhysicsBench
 
     // The layer's default angular drag of 0.05 as Jitter2 damping, so both sides damp alike.
     private static readonly (float, float) Damping = (0f, 1f - 1f / (1f + 0.05f * Step));
+
+    // The layer's default surface friction, so both sides slide alike.
+    private const float Friction = 0.6f;
 
     /// <summary>
     /// The layer's joint for one limb: a configurable joint, locked in position and limited in angle as
