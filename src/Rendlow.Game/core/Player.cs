@@ -30,10 +30,10 @@ public sealed class Player : Component
     public AudioClip? Damage;
     public bool invincible;
     public bool ignored;
-    public Color fullhealth = Color.FromBytes(60, 200, 80);
-    public Color nohealth = Color.FromBytes(200, 30, 30);
-    public Color fullhealthBG = Color.FromBytes(20, 60, 25);
-    public Color nohealthBG = Color.FromBytes(70, 10, 10);
+    public Color fullhealth;
+    public Color nohealth;
+    public Color fullhealthBG;
+    public Color nohealthBG;
     public StepSounds? SS;
     public float filterThreshold = 50;
     public AudioMixer? filterMixer;

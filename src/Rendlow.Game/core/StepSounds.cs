@@ -25,7 +25,7 @@ public sealed class StepSounds : Component
     }
 
     /// <summary>The clip set of a surface tag; any tag without its own set sounds like concrete.</summary>
-    public AudioClip[] ClipsFor(string surfaceTag) => surfaceTag switch
+    private AudioClip[] ClipsFor(string surfaceTag) => surfaceTag switch
     {
         "Wood" => StepWood,
         "Sand" => StepSand,

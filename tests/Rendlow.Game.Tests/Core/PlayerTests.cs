@@ -163,6 +163,20 @@ public class PlayerTests
     }
 
     [Fact]
+    public void BarColoursFollowTheHealthBar()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        Player body = run.Body;
+        body.TakeDamage(75);
+        Color Mix(Color none, Color full) => new(none.r + (full.r - none.r) * 0.25f, none.g + (full.g - none.g) * 0.25f, none.b + (full.b - none.b) * 0.25f, none.a + (full.a - none.a) * 0.25f);
+        Assert.Equal(Mix(body.nohealth, body.fullhealth), body.slider1Fill!.Color);
+        Assert.Equal(Mix(body.nohealthBG, body.fullhealthBG), body.slider1BG!.Color);
+        body.TakeDamage(100); // below zero the bar holds 0: the colours of no health
+        Assert.Equal(body.nohealth, body.slider1Fill.Color);
+    }
+
+    [Fact]
     public void SwitchesComeBackAfterTwoFlips()
     {
         using var run = new SandboxRun();
