@@ -68,6 +68,23 @@ public class GameSetupTests
     }
 
     [Fact]
+    public void ThePlayerTemplateSpawnsByName()
+    {
+        using var run = new SandboxRun();
+        GameObject root = run.Engine.Templates.Find("PlayerObject")!.Instantiate(new Vector3(10, 2, 10), Quaternion.Identity);
+        Assert.Equal("PlayerObject", root.Tag);
+        GameObject body = root.Transform.GetChild(0).GameObject;
+        Assert.Equal("Player", body.Tag);
+        Assert.NotNull(body.GetComponent<Rigidbody>());
+        Assert.NotNull(body.GetComponent<CapsuleCollider>());
+        Assert.NotNull(body.GetComponent<RigidbodyFirstPersonController>());
+        Assert.NotNull(body.GetComponent<Player>());
+        Assert.NotNull(body.GetComponent<StepSounds>());
+        Assert.NotNull(body.Transform.Find("Camera")!.GameObject.GetComponent<InteractCam>());
+        Assert.NotNull(body.Transform.Find("Camera")!.GameObject.GetComponent<Animator>());
+    }
+
+    [Fact]
     public void SpawnProtectionLastsFiveSecondsOfGameTimeFromTheFirstRespawn()
     {
         using var run = new SandboxRun();
