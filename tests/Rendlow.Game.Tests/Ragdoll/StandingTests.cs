@@ -27,4 +27,15 @@ public class StandingTests
         scene.Run(3f);
         Assert.True(head.Position.Y < 0.8f, $"head still at {head.Position.Y:0.00} m after death");
     }
+
+    [Fact]
+    public void The_sandbox_characters_stand_until_hurt()
+    {
+        using var scene = new RagdollScene(floor: false);
+        scene.Engine.LoadSceneNow(Content.BuildList.Sandbox);
+        GameObject[] dolls = scene.Engine.ActiveScene.FindAllWithTag(EuphoriaCharacter.DollTag);
+        Assert.Equal(5, dolls.Length);
+        scene.Run(10f);
+        Assert.All(dolls, d => Assert.True(RagdollScene.Limb(d.GetComponent<EuphoriaCharacter>()!, "Head").Transform.Position.Y > 1.45f, d.Name));
+    }
 }
