@@ -7,15 +7,12 @@ namespace Rendlow.Game.Content.Sandbox;
 /// <summary>The HUD's controls: display bars, on-screen toggles, touch buttons and the control layouts.</summary>
 internal static class HudControls
 {
-    /// <summary>A 0 to 100 bar that only shows a value: background and fill images under a slider without a handle.</summary>
-    public static Slider Bar(Transform parent, string name, Color fillColor, out UiImage fill, out UiImage background)
+    /// <summary>
+    /// Makes <paramref name="go"/> a 0 to 100 bar that only shows a value: a fill image, added as its
+    /// newest child, under a slider without a handle or track.
+    /// </summary>
+    public static Slider Bar(GameObject go, Color fillColor, out UiImage fill)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<UiRect>().Stretch();
-        background = go.AddComponent<UiImage>();
-        background.Color = new Color(0, 0, 0, 0.35f);
-        background.RaycastTarget = false;
-
         var fillObject = new GameObject("Fill", go.Transform);
         fillObject.AddComponent<UiRect>().Stretch(2, 2, 2, 2);
         fill = fillObject.AddComponent<UiImage>();

@@ -36,11 +36,17 @@ internal static class SandboxHud
 
     private static void BuildHealth(Transform hud, Player body)
     {
-        GameObject frame = Element(hud, "Health", TopLeft, new Vector2(24, 24), new Vector2(300, 26));
-        body.HealthFollowBar = HudControls.Bar(frame.Transform, "Health Follow Bar", FollowColor, out _, out _);
-        body.HealthBar = HudControls.Bar(frame.Transform, "Health Bar", FullHealth, out UiImage fill, out UiImage background);
-        body.slider1Fill = fill;
+        // Back to front: the background, the follow bar (the health before the last hit), the health's
+        // fill. All of it is the health bar's object, which hides during spawn protection.
+        GameObject frame = Element(hud, "Health Bar", TopLeft, new Vector2(24, 24), new Vector2(300, 26));
+        var background = frame.AddComponent<UiImage>();
+        background.RaycastTarget = false;
         body.slider1BG = background;
+        var follow = new GameObject("Health Follow Bar", frame.Transform);
+        follow.AddComponent<UiRect>().Stretch();
+        body.HealthFollowBar = HudControls.Bar(follow, FollowColor, out _);
+        body.HealthBar = HudControls.Bar(frame, FullHealth, out UiImage fill);
+        body.slider1Fill = fill;
         body.fullhealth = FullHealth;
         body.nohealth = NoHealth;
         body.fullhealthBG = FullHealthBackground;
