@@ -45,8 +45,10 @@ public static class CubeFrameBench
             using (var view = new SceneView())
             {
                 var clock = new Stopwatch();
+                TimeSpan cpuStart = TimeSpan.Zero;
                 for (int i = 0; i < WarmUpFrames + MeasuredFrames; i++)
                 {
+                    if (i == WarmUpFrames) cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
                     clock.Restart();
                     engine.Frame(1f / 60f, () =>
                     {
@@ -56,7 +58,10 @@ public static class CubeFrameBench
                     });
                     if (i >= WarmUpFrames) times.Add(clock.Elapsed.TotalMilliseconds);
                 }
+                double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / MeasuredFrames;
                 Console.WriteLine($"cubes {count}, quality {QualitySettings.Current.Name}, {Width} x {Height}, {view.LastDrawCalls} instanced draws");
+                // Processor time of all threads (the software rasteriser's too): the work itself, whatever else runs.
+                Console.WriteLine($"processor time {cpu:F2} ms per frame on {Environment.ProcessorCount} cores, {LoadAverage()}");
             }
             times.Sort();
             Console.WriteLine($"frame median {times[times.Count / 2]:F2} ms, p95 {times[(int)(times.Count * 0.95)]:F2} ms");
@@ -92,6 +97,18 @@ public static class CubeFrameBench
         cam.Transform.LookAt(new Vector3(0, 0, side * 0.8f));
         cam.AddComponent<Camera>().FieldOfView = 70;
         RenderWorld.Of(scene).Settings.AmbientLight = new Platform.Color(0.4f, 0.42f, 0.48f);
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return "load average " + File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "load unknown";
+        }
     }
 
     private static void TimeLookups(Scene scene)

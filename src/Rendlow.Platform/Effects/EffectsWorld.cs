@@ -4,6 +4,7 @@ namespace Rendlow.Platform;
 /// and gives the drawing back end its lists.</summary>
 public sealed class EffectsWorld : ISceneSystem
 {
+    private readonly List<ParticleSystem> stepping = [];
     private int seeds;
 
     public RegisteredList<ParticleSystem> Particles { get; } = new();
@@ -19,8 +20,10 @@ public sealed class EffectsWorld : ISceneSystem
     {
         // A step can destroy or disable systems (stop actions), which reorders the list: walk a copy.
         if (Particles.Count == 0) return;
-        ParticleSystem[] systems = [.. Particles];
-        foreach (ParticleSystem p in systems)
+        stepping.Clear();
+        stepping.AddRange(Particles);
+        foreach (ParticleSystem p in stepping)
             if (p.IsActiveAndEnabled) p.Step(deltaTime);
+        stepping.Clear();
     }
 }

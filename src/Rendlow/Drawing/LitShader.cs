@@ -8,11 +8,12 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public readonly Shader Shader;
     private readonly int ambient, sunDir, sunColor, lightCount, lightPosRange, lightColor, lightDirCone, viewPos,
-        fog, drawDistance, screenSize, unlit, emission, uvOffset, depthBias, shadowOn, shadowTexel, lightVP, grade;
+        fog, drawDistance, screenSize, unlit, emission, uvOffset, depthBias, shadowTexel, lightVP, grade;
 
-    public LitShader()
+    public LitShader(bool shadows)
     {
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        Shadows = shadows;
+        Shader = Raylib.LoadShaderFromMemory(Shaders.WithShadows(Shaders.LitVertex, shadows), Shaders.WithShadows(Shaders.LitFragment, shadows));
         if (Shader.Locs is null) return;
         // Without this raylib feeds no per-instance matrices and nothing draws.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -31,11 +32,13 @@ internal sealed unsafe class LitShader : IDisposable
         emission = Loc("emission");
         uvOffset = Loc("uvOffset");
         depthBias = Loc("depthBias");
-        shadowOn = Loc("shadowOn");
         shadowTexel = Loc("shadowTexel");
         lightVP = Loc("lightVP");
         grade = Loc("grade");
     }
+
+    /// <summary>This build samples the sun's shadow map.</summary>
+    public bool Shadows { get; }
 
     public bool IsValid => Shader.Locs is not null && Shader.Id != Rlgl.GetShaderIdDefault() && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
 
@@ -55,7 +58,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, drawDistance, f.DrawDistance, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, grade, f.Grade, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, screenSize, f.ScreenSize, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, shadowOn, f.Shadows ? 1f : 0f, ShaderUniformDataType.Float);
+        if (!Shadows) return;
         Raylib.SetShaderValue(Shader, shadowTexel, f.ShadowTexel, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(Shader, lightVP, Matrix4x4.Transpose(f.LightViewProjection));
     }

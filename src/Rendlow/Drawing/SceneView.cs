@@ -12,7 +12,9 @@ internal sealed unsafe class SceneView : IDisposable
     private static readonly Platform.Material DefaultMaterial = new("Default") { Color = new PColor(0.8f, 0.8f, 0.8f) };
 
     private readonly GpuCache cache = new();
-    private readonly LitShader lit;
+    private readonly LitShader plainLit;
+    private readonly LitShader shadowLit;
+    private LitShader lit;
     private readonly SkyPass sky;
     private readonly EffectsPass effects = new();
     private readonly ShadowPass shadows = new();
@@ -20,7 +22,7 @@ internal sealed unsafe class SceneView : IDisposable
     private readonly List<(float distance, MeshRenderer renderer, int subMesh)> transparent = [];
     private readonly FrameLighting lighting = new();
     private readonly List<(float score, Light light)> lightPick = [];
-    private readonly Raylib_cs.Material material;
+    private Raylib_cs.Material material;
     private readonly Raylib_cs.Texture2D white;
     private readonly Raylib_cs.Texture2D black;
     private readonly Matrix4x4[] single = new Matrix4x4[1];
@@ -28,7 +30,9 @@ internal sealed unsafe class SceneView : IDisposable
     /// <summary>Made after the window exists: loads shaders, meshes and fonts.</summary>
     public SceneView()
     {
-        lit = new LitShader();
+        plainLit = new LitShader(shadows: false);
+        shadowLit = new LitShader(shadows: true);
+        lit = plainLit;
         sky = new SkyPass();
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit.Shader;
@@ -45,7 +49,7 @@ internal sealed unsafe class SceneView : IDisposable
         cache.BeginFrame();
         RenderWorld world = RenderWorld.Of(engine.ActiveScene);
         Camera? camera = world.ViewCamera;
-        if (camera is null || !lit.IsValid)
+        if (camera is null || !plainLit.IsValid)
         {
             Raylib.ClearBackground(new RlColor(20, 22, 26, 255));
             UiView.Draw(engine, width, height);
@@ -66,6 +70,8 @@ internal sealed unsafe class SceneView : IDisposable
         Begin3D(view);
         Frustum frustum = Frustum.FromPose(view.Position, camera.Transform.Rotation, camera.FieldOfView, camera.Aspect, camera.NearClipPlane, far);
         CollectMeshes(world, frustum, view.Position);
+        lit = lighting.Shadows && shadowLit.IsValid ? shadowLit : plainLit;
+        material.Shader = lit.Shader;
         lit.SetFrame(lighting);
         DrawOpaque();
         sky.Draw(world.Settings, lighting, view, cache);
@@ -253,7 +259,8 @@ internal sealed unsafe class SceneView : IDisposable
         effects.Dispose();
         shadows.Dispose();
         sky.Dispose();
-        lit.Dispose();
+        plainLit.Dispose();
+        shadowLit.Dispose();
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(black);
         Fonts.Unload();

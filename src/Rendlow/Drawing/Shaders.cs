@@ -8,6 +8,11 @@ internal static class Shaders
 {
     public const int MaxLights = 8;
 
+    /// <summary>The lit shaders come in two builds: with the sun's shadow map and without, so
+    /// frames without shadows pay nothing for them.</summary>
+    public static string WithShadows(string source, bool shadows) =>
+        shadows ? source.Replace("#version 330\n", "#version 330\n#define SHADOWS\n", StringComparison.Ordinal) : source;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -16,15 +21,16 @@ internal static class Shaders
         in vec4 vertexColor;
         layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
+        #ifdef SHADOWS
         uniform mat4 lightVP;
-        uniform float shadowOn;
+        out vec4 fragShadow;
+        #endif
         uniform vec2 uvOffset;
         uniform float depthBias;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
-        out vec4 fragShadow;
         void main()
         {
             mat4 m = instanceTransform;
@@ -38,7 +44,9 @@ internal static class Shaders
             fragColor = vec4(tint, extra.w) * vertexColor;
             fragUV = vertexTexCoord * extra.yz + uvOffset;
             fragPos = world.xyz;
-            fragShadow = shadowOn > 0.5 ? lightVP * world : vec4(0.0);
+            #ifdef SHADOWS
+            fragShadow = lightVP * world;
+            #endif
             gl_Position = mvp * world;
             gl_Position.z -= depthBias * gl_Position.w;
         }
@@ -50,7 +58,6 @@ internal static class Shaders
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec4 fragShadow;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
@@ -67,8 +74,10 @@ internal static class Shaders
         uniform float drawDistance;
         uniform float unlit;
         uniform vec4 emission;
-        uniform float shadowOn;
+        #ifdef SHADOWS
+        in vec4 fragShadow;
         uniform float shadowTexel;
+        #endif
         uniform float grade;
         out vec4 finalColor;
 
@@ -85,6 +94,7 @@ internal static class Shaders
             return mix(color, graded, amount);
         }
 
+        #ifdef SHADOWS
         float sunShadow(vec3 n)
         {
             vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
@@ -96,6 +106,7 @@ internal static class Shaders
                     lit += (p.z - bias > texture(texture2, p.xy + vec2(x, y) * shadowTexel * 0.75).r) ? 0.0 : 1.0;
             return lit * 0.25;
         }
+        #endif
 
         void main()
         {
@@ -106,7 +117,9 @@ internal static class Shaders
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
                 float sun = max(dot(n, -sunDir), 0.0);
-                if (shadowOn > 0.5 && sun > 0.0) sun *= sunShadow(n);
+                #ifdef SHADOWS
+                if (sun > 0.0) sun *= sunShadow(n);
+                #endif
                 // Hemisphere ambient: a little brighter from above than from below.
                 vec3 light = ambient * (0.75 + 0.25 * n.y) + sunColor * sun;
                 for (int i = 0; i < lightCount; i++)
@@ -125,10 +138,15 @@ internal static class Shaders
                 }
                 color *= light;
             }
-            color += texture(texture1, fragUV).rgb * emission.rgb * emission.a;
+            // Uniform branches: the software renderer skips the work for every pixel at once.
+            if (emission.a > 0.0) color += texture(texture1, fragUV).rgb * emission.rgb * emission.a;
             float d = length(fragPos - viewPos);
-            float fogAmount = 1.0 - exp(-pow(d * fogColorDensity.a, 2.0));
-            fogAmount = max(fogAmount, smoothstep(drawDistance * 0.8, drawDistance, d));
+            float fogAmount = smoothstep(drawDistance * 0.8, drawDistance, d);
+            if (fogColorDensity.a > 0.0)
+            {
+                float k = d * fogColorDensity.a;
+                fogAmount = max(fogAmount, 1.0 - exp(-k * k));
+            }
             color = mix(color, fogColorDensity.rgb, fogAmount);
             if (grade > 0.0) color = gradeColor(color, grade);
             finalColor = vec4(color, base.a);
@@ -188,9 +206,12 @@ internal static class Shaders
                 vec3 zenith = vec3(0.22, 0.42, 0.78) * skyTint;
                 vec3 horizon = vec3(0.72, 0.8, 0.9) * mix(vec3(1.0), skyTint, 0.4);
                 vec3 ground = vec3(0.32, 0.31, 0.3);
-                color = d.y >= 0.0 ? mix(horizon, zenith, pow(d.y, 0.55)) : mix(horizon, ground, pow(-d.y, 0.35));
+                // Powers by square roots and products: far cheaper than pow() on the software renderer.
+                color = d.y >= 0.0 ? mix(horizon, zenith, sqrt(d.y)) : mix(horizon, ground, sqrt(sqrt(-d.y)));
                 float s = max(dot(d, -sunDir), 0.0);
-                color += sunColor * (pow(s, 900.0) * 6.0 + pow(s, 12.0) * 0.25);
+                float s4 = s * s; s4 *= s4;
+                float glow = s4 * s4 * s4;
+                color += sunColor * (smoothstep(0.9985, 0.9995, s) * 6.0 + glow * 0.25);
             }
             color *= exposure;
             if (fogColorDensity.a > 0.0) color = mix(color, fogColorDensity.rgb, clamp(1.0 - d.y * 4.0, 0.0, 1.0) * 0.6);

@@ -11,11 +11,17 @@ public class GoldenImageTests
     private const int ChannelTolerance = 8;
     private const double AllowedOffPixels = 0.005;
 
+    // Medium draws without the sun's shadow map, High with it: two shader builds.
     [DisplayFact]
-    public void The_fixed_scene_renders_like_its_committed_picture()
+    public void The_fixed_scene_renders_like_its_committed_pictures()
+    {
+        foreach (int level in (int[])[1, 2]) Compare(level);
+    }
+
+    private static void Compare(int level)
     {
         int before = QualitySettings.Index;
-        QualitySettings.SetQualityLevel(2);
+        QualitySettings.SetQualityLevel(level);
         byte[] actual;
         try
         {
@@ -26,7 +32,7 @@ public class GoldenImageTests
             QualitySettings.SetQualityLevel(before);
         }
 
-        string golden = GoldenPath();
+        string golden = GoldenPath(level);
         if (Environment.GetEnvironmentVariable("RENDLOW_UPDATE_GOLDEN") == "1")
         {
             Offscreen.SavePng(golden, actual, Width, Height);
@@ -47,12 +53,13 @@ public class GoldenImageTests
         double share = off / (double)(Width * Height);
         if (share > AllowedOffPixels)
         {
-            string saved = Path.Combine(Path.GetTempPath(), "rendlow-golden-actual.png");
+            string saved = Path.Combine(Path.GetTempPath(), $"rendlow-golden-{level}-actual.png");
             Offscreen.SavePng(saved, actual, Width, Height);
-            Assert.Fail($"{share:P2} of pixels differ by more than {ChannelTolerance} (worst {worst}); this frame is in {saved}. " +
+            Assert.Fail($"Quality {level}: {share:P2} of pixels differ by more than {ChannelTolerance} (worst {worst}); this frame is in {saved}. " +
                         "If the change is intended, rerun with RENDLOW_UPDATE_GOLDEN=1.");
         }
     }
 
-    private static string GoldenPath([CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "golden-scene.png");
+    private static string GoldenPath(int level, [CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, $"golden-scene-{QualitySettings.Levels[level].Name.ToLowerInvariant()}.png");
 }
