@@ -6,7 +6,9 @@ namespace Rendlow.Game.Weapons;
 
 /// <summary>
 /// Jitters its object's local position with a decaying amplitude and narrows the camera's field of view
-/// for a while. Sits on a holder above the camera whose rest position is the holder's origin.
+/// for a while. The jitter is laid over the object's pose for the drawing only (after every update) and
+/// taken off again before the next updates, so an animator or look code that poses the same object is
+/// never fed a jittered pose and the rest pose cannot drift.
 /// </summary>
 public sealed class CameraShake : Component
 {
@@ -16,26 +18,31 @@ public sealed class CameraShake : Component
     /// <summary>The newest shaker; stale once its scene has ended.</summary>
     public static CameraShake? CamShake;
 
+    /// <summary>The local position when the current shake started.</summary>
     public Vector3 originalPos;
     public Camera? cam;
 
     // The field of view outside shakes, put back when a shake ends.
     private float restFieldOfView;
     private Routine? shaking;
+    private Vector3 offset;
+    private Vector3 poseUnderJitter;
+    private bool jittered;
 
     /// <summary>A shake has started and not yet put the camera back at rest.</summary>
     public bool Shaking { get; private set; }
 
     protected override void Wake() => CamShake = this;
 
-    /// <summary>Replaces any running shake. The rest pose is taken only while none runs, so an
-    /// interrupted shake never turns its jittered position into the new rest.</summary>
+    /// <summary>Replaces any running shake. The rest is taken only while none runs, so an interrupted
+    /// shake never turns its jittered pose or narrowed view into the new rest.</summary>
     public void Shake(float duration, float magnitude)
     {
         if (Shaking)
             StopRoutine(shaking);
         else
         {
+            RemoveJitter();
             originalPos = Transform.LocalPosition;
             if (cam.Exists()) restFieldOfView = cam.FieldOfView;
         }
@@ -53,11 +60,23 @@ public sealed class CameraShake : Component
             int a = Rand.Range(-1, 1);
             int b = Rand.Range(-1, 1);
             float amplitude = (1f - t) * magnitude;
-            Transform.LocalPosition = new Vector3(amplitude * a, amplitude * b, originalPos.Z);
+            offset = new Vector3(amplitude * a, amplitude * b, 0f);
             elapsed += Time.DeltaTime;
             yield return null;
         }
         Rest();
+    }
+
+    protected override void FixedStep() => RemoveJitter();
+
+    protected override void Tick() => RemoveJitter();
+
+    protected override void LateTick()
+    {
+        if (!Shaking) return;
+        poseUnderJitter = Transform.LocalPosition;
+        Transform.LocalPosition = poseUnderJitter + offset;
+        jittered = true;
     }
 
     // Deactivation ends the routine mid-shake; leave the camera at rest rather than jittered and narrowed.
@@ -71,7 +90,15 @@ public sealed class CameraShake : Component
     private void Rest()
     {
         Shaking = false;
-        Transform.LocalPosition = originalPos;
+        offset = Vector3.Zero;
+        RemoveJitter();
         if (cam.Exists() && restFieldOfView > 0f) cam.FieldOfView = restFieldOfView;
+    }
+
+    private void RemoveJitter()
+    {
+        if (!jittered) return;
+        Transform.LocalPosition = poseUnderJitter;
+        jittered = false;
     }
 }

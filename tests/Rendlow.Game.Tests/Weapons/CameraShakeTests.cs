@@ -84,4 +84,27 @@ public sealed class CameraShakeTests
         Assert.Equal(Vector3.Zero, shaker.Transform.LocalPosition);
         Assert.Equal(70f, camera.FieldOfView);
     }
+
+    [Fact]
+    public void Shakes_on_a_bobbing_camera_leave_its_eye_height_where_it_was()
+    {
+        using var world = new WeaponsWorld();
+        var eye = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
+        var camera = eye.AddComponent<Camera>();
+        var bob = eye.AddComponent<Animator>();
+        bob.Controller = Rendlow.Game.Content.CameraAnimations.CreateController();
+        bob.SetBool("Walking", true);
+        var shaker = eye.AddComponent<CameraShake>();
+        shaker.cam = camera;
+        for (int i = 0; i < 12; i++)
+        {
+            world.Frames(7);
+            shaker.Shake(0.2f, 0.05f);
+        }
+        bob.SetBool("Walking", false);
+        world.Seconds(2f);
+        Assert.Equal(0.7f, eye.Transform.LocalPosition.Y, 3);
+        Assert.Equal(0f, eye.Transform.LocalPosition.X, 3);
+    }
 }
