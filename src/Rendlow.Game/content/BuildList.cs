@@ -27,6 +27,7 @@ public static class BuildList
         templates.Add(PlayerTemplate.Template);
         foreach (Template t in EffectTemplates.All) templates.Add(t);
         CharacterTemplates.Register(templates);
+        Props.PropTemplates.Register(templates);
         return templates;
     }
 

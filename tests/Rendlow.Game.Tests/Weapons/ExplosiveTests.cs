@@ -52,11 +52,9 @@ public sealed class ExplosiveTests
     public void A_blast_pushes_bodies_away_shakes_and_hurts_the_player_per_collider_and_skips_what_it_cannot_handle()
     {
         using var world = new WeaponsWorld();
-        var shakerObject = new GameObject("Shaker");
-        var shaker = shakerObject.AddComponent<CameraShake>();
-        shaker.cam = new GameObject("Cam", shakerObject.Transform).AddComponent<Camera>();
-
         GameObject playerRoot = PlayerTemplate.Template.Build(world.Scene);
+        CameraShake shaker = playerRoot.GetComponentInChildren<CameraShake>()!;
+        Assert.Same(shaker, CameraShake.CamShake);
         GameObject body = playerRoot.Transform.GetChild(0).GameObject;
         body.Transform.Position = new Vector3(0, 1, 2.5f);
         body.GetComponent<Rigidbody>()!.UseGravity = false;

@@ -3,14 +3,14 @@ using Rendlow.Platform;
 
 namespace Rendlow.Game.Tests.Weapons;
 
-/// <summary>A fresh engine on an empty scene with scripted input and a throw-away data folder.</summary>
+/// <summary>A fresh engine on an empty scene (or a named one of the build) with scripted input and a throw-away data folder.</summary>
 internal sealed class WeaponsWorld : IDisposable
 {
     public const float Dt = 1f / 60f;
 
     private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "rendlow-weapons-" + Guid.NewGuid().ToString("N"));
 
-    public WeaponsWorld(int seed = 1, Action<Scene>? build = null)
+    public WeaponsWorld(int seed = 1, Action<Scene>? build = null, string scene = "WeaponsTest")
     {
         EngineOptions options = BuildList.CreateOptions(seed);
         options.Scenes.Add("WeaponsTest", build ?? (static _ => { }));
@@ -22,7 +22,7 @@ internal sealed class WeaponsWorld : IDisposable
             DataDirectory = dataDirectory,
         });
         Engine.Input.Source = Keys;
-        Scene = Engine.LoadSceneNow("WeaponsTest");
+        Scene = Engine.LoadSceneNow(scene);
     }
 
     public Engine Engine { get; }

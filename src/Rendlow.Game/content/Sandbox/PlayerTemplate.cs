@@ -92,5 +92,6 @@ public static class PlayerTemplate
         health.filterSnapshots = [new AudioMixerSnapshot("Healthy"), new AudioMixerSnapshot("Hurt", 0.8f, 650f)];
         health.filterMixer = new AudioMixer("Player Health", health.filterSnapshots);
         foreach (AudioSource source in player.GetComponents<AudioSource>()) source.Output = health.filterMixer;
+        Weapons.WeaponContent.AddItemSlots(cam.Transform);
     }
 }

@@ -15,6 +15,7 @@ public static class SandboxMap
         SandboxTerrain.Build();
         LightSwitch.Build();
         Characters.SandboxCharacters.Add(scene);
+        Props.FiringRange.Build(scene, Vector3.Zero);
 
         var spawn = new GameObject("Spawn") { Tag = "Spawn" };
         spawn.Transform.Position = SpawnPosition;

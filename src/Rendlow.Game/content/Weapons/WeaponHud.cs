@@ -1,0 +1,38 @@
+using System.Numerics;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Content.Weapons;
+
+/// <summary>The weapon's own HUD: four ticks around the view centre that the spread scales, and the ammo label.</summary>
+internal sealed record WeaponHud(GameObject Crosshair, Label Ammo)
+{
+    private static readonly Color TickColor = new(1, 1, 1, 0.85f);
+
+    public static WeaponHud Build(Transform parent)
+    {
+        var canvasObject = new GameObject("Weapon HUD", parent);
+        canvasObject.AddComponent<Canvas>();
+
+        var ring = new GameObject("Spread Crosshair", canvasObject.Transform);
+        ring.AddComponent<UiRect>().Place(new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        Tick(ring.Transform, "Up", new Vector2(0, -40), new Vector2(4, 16));
+        Tick(ring.Transform, "Down", new Vector2(0, 40), new Vector2(4, 16));
+        Tick(ring.Transform, "Left", new Vector2(-40, 0), new Vector2(16, 4));
+        Tick(ring.Transform, "Right", new Vector2(40, 0), new Vector2(16, 4));
+
+        var ammoObject = new GameObject("Ammo Label", canvasObject.Transform);
+        ammoObject.AddComponent<UiRect>().Place(new Vector2(1, 1), new Vector2(-180, -50), new Vector2(320, 50));
+        var ammo = ammoObject.AddComponent<Label>();
+        ammo.FontSize = 30;
+        ammo.Alignment = TextAlign.MiddleRight;
+        ammo.Color = Color.White;
+        return new WeaponHud(ring, ammo);
+    }
+
+    private static void Tick(Transform ring, string name, Vector2 at, Vector2 size)
+    {
+        var tick = new GameObject(name, ring);
+        tick.AddComponent<UiRect>().Place(new Vector2(0.5f), at, size);
+        tick.AddComponent<UiImage>().Color = TickColor;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Rendlow.Game.Content.Characters;
+using Rendlow.Game.Ragdoll;
+using Rendlow.Game.Weapons;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Tests.Weapons;
+
+/// <summary>The weapons and props as the sandbox map builds them.</summary>
+public sealed class SandboxWeaponsTests
+{
+    private static WeaponsWorld Sandbox(Action? before = null)
+    {
+        var world = new WeaponsWorld(scene: "Menu");
+        before?.Invoke();
+        world.Engine.LoadSceneNow("Sandbox");
+        world.Frames(30);
+        return world;
+    }
+
+    private static string AmmoText(WeaponsWorld world) => world.Engine.ActiveScene.Find("Ammo Label")!.GetComponent<Label>()!.Text;
+
+    [Fact]
+    public void The_player_holds_AK74_first_and_the_wheel_walks_all_five_slots_and_back()
+    {
+        using WeaponsWorld world = Sandbox();
+        var slots = world.Engine.ActiveScene.FindFirst<WeaponSwitching>()!;
+        Assert.Same(WeaponController.WC, slots.GetComponent<WeaponController>());
+        Assert.Equal("AK74", slots.PrimaryGun!.Name);
+        Assert.Equal("M1911", slots.SecondaryGun!.Name);
+        Assert.Equal("AK74 (30 / 30)", AmmoText(world));
+
+        string[] expected = ["M1911", "Bat", "ToolGun", "Hand Camera", "AK74"];
+        foreach (string name in expected)
+        {
+            world.Keys.Scroll(1);
+            world.Frames(1);
+            GameObject[] shown = [.. new[] { slots.PrimaryGun, slots.SecondaryGun, slots.Melee!, slots.ToolGun!, slots.Camera! }.Where(o => o!.ActiveSelf)!];
+            Assert.Equal(name, Assert.Single(shown).Name);
+        }
+        world.Keys.Scroll(-1);
+        world.Frames(1);
+        Assert.Equal(4, slots.selectedWeapon);
+    }
+
+    [Fact]
+    public void A_stored_choice_from_the_chooser_arms_the_next_play_scene()
+    {
+        using var world = new WeaponsWorld(scene: "Menu");
+        var canvas = new GameObject("Menu Canvas");
+        canvas.AddComponent<Canvas>();
+        GunChanger chooser = Rendlow.Game.Content.Weapons.GunChooserPanel.BuildPrimary(canvas.Transform);
+        world.Frames(1);
+        Assert.Equal("AK74", chooser.Objects[chooser.id].Name);
+        chooser.NextWeapon();
+        chooser.NextWeapon();
+        world.Frames(1);
+        world.Engine.LoadSceneNow("Sandbox");
+        world.Frames(2);
+        Assert.Equal("Shotgun", world.Engine.ActiveScene.FindFirst<WeaponSwitching>()!.PrimaryGun!.Name);
+        Assert.StartsWith("Shotgun (6 / 6)", AmmoText(world));
+    }
+
+    [Fact]
+    public void Holding_fire_at_the_characters_wounds_them_and_leaves_marks_for_the_hub_to_clear()
+    {
+        using WeaponsWorld world = Sandbox();
+        DamagePart[] limbs = [.. world.Engine.ActiveScene.FindAll<DamagePart>()];
+        float before = limbs.Sum(l => l.health + l.ArmorHealth);
+        // The middle character stands 7 m ahead; look down at its pelvis and let the recoil climb.
+        var look = world.Engine.ActiveScene.FindFirst<Rendlow.Game.Core.RigidbodyFirstPersonController>()!.mouseLook;
+        look.m_CameraTargetRot = MathX.Euler(6, 0, 0);
+        world.Keys.PressButton(0);
+        world.Seconds(0.5f);
+        world.Keys.ReleaseButton(0);
+        world.Frames(5);
+        Assert.True(limbs.Sum(l => l.health + l.ArmorHealth) < before); // the middle one is armoured
+        Assert.NotEmpty(world.Engine.ActiveScene.FindAllWithTag("Decal"));
+        Assert.Contains("(2", AmmoText(world)); // about five shots gone from the 30
+    }
+
+    [Fact]
+    public void A_crate_breaks_into_pieces_and_a_hay_bale_burns_up()
+    {
+        using WeaponsWorld world = Sandbox();
+        Scene scene = world.Engine.ActiveScene;
+        DamageObject crate = scene.Find("Wooden Crate 1")!.GetComponent<DamageObject>()!;
+        crate.TakeDamage(100);
+        world.Frames(2);
+        Assert.False(crate.Exists());
+        Assert.Equal(8, scene.Objects.Count(o => o.Name == "Wooden Crate 1 Piece" && !o.IsDestroyed));
+
+        DamageObject bale = scene.Find("Hay Bale 1")!.GetComponent<DamageObject>()!;
+        bale.TakeDamage(55);
+        Assert.True(bale.Transform.Find("Flames")!.GameObject.ActiveSelf);
+        world.Seconds(5.5f);
+        Assert.False(bale.Exists());
+    }
+
+    [Fact]
+    public void A_barrel_set_off_by_damage_throws_the_characters_near_it_and_scorches_the_ground()
+    {
+        using WeaponsWorld world = Sandbox();
+        Scene scene = world.Engine.ActiveScene;
+        GameObject barrel = scene.Find("Explosive Barrel 3")!;
+        Rigidbody[] near = [.. scene.FindAll<Rigidbody>().Where(b => b.GetComponent<DamagePart>() is not null).Where(b => Vector3.Distance(b.Transform.Position, barrel.Transform.Position) < 2.5f)];
+        Assert.NotEmpty(near);
+        barrel.GetComponentInChildren<DamageObject>()!.TakeDamage(50);
+        world.Seconds(0.7f);
+        Assert.True(barrel.IsDestroyed);
+        Assert.Contains(near, b => b.Velocity.Length() > 2f);
+        Assert.Contains(scene.FindAllWithTag("Decal"), d => d.Name == "Scorch Mark (Clone)");
+    }
+}
