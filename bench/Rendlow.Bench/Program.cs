@@ -12,6 +12,7 @@ public static class Program
         ("sandbox", "the sandbox map simulated without a window: the player running and turning", SandboxBench.Run),
         ("ragdoll", "ragdoll characters standing and bleeding in the sandbox: frame and solver time", RagdollBench.Run),
         ("cubes", "textured cubes drawn in a hidden 1280 x 720 window: [count] [quality], frame time", CubeFrameBench.Run),
+        ("nav", "navigation-mesh bake over a plate of cubes, agents walking and path queries", NavBench.Run),
     ];
 
     public static int Main(string[] args)

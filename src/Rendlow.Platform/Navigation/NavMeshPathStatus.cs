@@ -1,0 +1,9 @@
+namespace Rendlow.Platform;
+
+/// <summary>How far an agent's path gets: to the destination, to the reachable point nearest to it, or nowhere.</summary>
+public enum NavMeshPathStatus
+{
+    PathComplete,
+    PathPartial,
+    PathInvalid,
+}
