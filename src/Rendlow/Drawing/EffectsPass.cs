@@ -54,9 +54,10 @@ internal sealed class EffectsPass : IDisposable
             if (line.PositionCount < 2 || !frustum.Intersects(line.WorldBox)) continue;
             Platform.Material? m = line.DrawnMaterial(0);
             PColor tint = m?.Color ?? PColor.White;
-            Raylib_cs.Texture2D tex = m?.MainTexture is { } t ? cache.Texture(t) : default;
+            // An explicit texture every time: setting 0 would keep whatever the batch drew with last.
+            uint texture = m?.MainTexture is { } t ? cache.Texture(t).Id : Rlgl.GetTextureIdDefault();
             Raylib.BeginBlendMode(m?.Additive == true ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.SetTexture(tex.Id);
+            Rlgl.SetTexture(texture);
             Rlgl.Begin((int)DrawMode.Quads);
             int n = line.PositionCount;
             for (int i = 0; i + 1 < n; i++)

@@ -263,6 +263,8 @@ internal sealed unsafe class SceneView : IDisposable
         shadowLit.Dispose();
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(black);
+        // The material's map table only: the shaders and textures it points at are released above.
+        Raylib.MemFree(material.Maps);
         Fonts.Unload();
     }
 }

@@ -151,5 +151,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     {
         Release();
         Raylib.UnloadShader(shader);
+        // The material's map table only: its shader and textures are released above or not ours.
+        Raylib.MemFree(material.Maps);
     }
 }

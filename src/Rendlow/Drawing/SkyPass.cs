@@ -54,5 +54,7 @@ internal sealed unsafe class SkyPass : IDisposable
     {
         Raylib.UnloadMesh(sphere);
         Raylib.UnloadShader(shader);
+        // The material's map table only: its shader and textures are released above or not ours.
+        Raylib.MemFree(material.Maps);
     }
 }
