@@ -22,8 +22,8 @@ public static class WeaponContent
     /// <summary>What pellets and swings hit: everything but the player, blood marks and "Ignore Raycast".</summary>
     public const int ShotMask = Physics.DefaultRaycastLayers & ~(1 << PlayerTemplate.PlayerLayer) & ~(1 << RagdollLayers.Decals);
 
-    private static readonly Vector3 LongGunPlace = new(0.15f, -0.16f, 0.3f);
-    private static readonly Vector3 HandGunPlace = new(0.14f, -0.13f, 0.33f);
+    private static readonly Vector3 LongGunPlace = new(0.17f, -0.19f, 0.42f);
+    private static readonly Vector3 HandGunPlace = new(0.15f, -0.15f, 0.4f);
 
     private static readonly Lazy<AnimatorController> Holder = new(WeaponAnimations.CreateHolderController);
     private static readonly Lazy<AnimatorController> FirearmMotion = new(WeaponAnimations.CreateFirearmController);

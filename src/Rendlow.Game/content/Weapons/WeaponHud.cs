@@ -15,10 +15,11 @@ internal sealed record WeaponHud(GameObject Crosshair, Label Ammo)
 
         var ring = new GameObject("Spread Crosshair", canvasObject.Transform);
         ring.AddComponent<UiRect>().Place(new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        Tick(ring.Transform, "Up", new Vector2(0, -40), new Vector2(4, 16));
-        Tick(ring.Transform, "Down", new Vector2(0, 40), new Vector2(4, 16));
-        Tick(ring.Transform, "Left", new Vector2(-40, 0), new Vector2(16, 4));
-        Tick(ring.Transform, "Right", new Vector2(40, 0), new Vector2(16, 4));
+        // At scale 1 (a spread of 6 degrees) the ticks stand 60 units from the centre.
+        Tick(ring.Transform, "Up", new Vector2(0, -60), new Vector2(6, 22));
+        Tick(ring.Transform, "Down", new Vector2(0, 60), new Vector2(6, 22));
+        Tick(ring.Transform, "Left", new Vector2(-60, 0), new Vector2(22, 6));
+        Tick(ring.Transform, "Right", new Vector2(60, 0), new Vector2(22, 6));
 
         var ammoObject = new GameObject("Ammo Label", canvasObject.Transform);
         ammoObject.AddComponent<UiRect>().Place(new Vector2(1, 1), new Vector2(-180, -50), new Vector2(320, 50));
