@@ -13,6 +13,7 @@ public static class Program
         ("ragdoll", "ragdoll characters standing and bleeding in the sandbox: frame and solver time", RagdollBench.Run),
         ("cubes", "textured cubes drawn in a hidden 1280 x 720 window: [count] [quality], frame time", CubeFrameBench.Run),
         ("nav", "navigation-mesh bake over a plate of cubes, agents walking and path queries", NavBench.Run),
+        ("autofire", "a minute of automatic fire into a crowd of characters: simulation time per frame", AutoFireBench.Run),
     ];
 
     public static int Main(string[] args)
