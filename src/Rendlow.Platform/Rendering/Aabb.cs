@@ -5,10 +5,6 @@ namespace Rendlow.Platform;
 /// <summary>An axis-aligned box by centre and half-extents, for view tests.</summary>
 internal readonly record struct Aabb(Vector3 Center, Vector3 Extents)
 {
-    public Vector3 Min => Center - Extents;
-
-    public Vector3 Max => Center + Extents;
-
     public Vector3 Size => Extents * 2f;
 
     public static Aabb FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
@@ -36,7 +32,4 @@ internal readonly record struct Aabb(Vector3 Center, Vector3 Extents)
             MathF.Abs(m.M13) * Extents.X + MathF.Abs(m.M23) * Extents.Y + MathF.Abs(m.M33) * Extents.Z);
         return new Aabb(c, e);
     }
-
-    public bool Contains(Vector3 p) =>
-        MathF.Abs(p.X - Center.X) <= Extents.X && MathF.Abs(p.Y - Center.Y) <= Extents.Y && MathF.Abs(p.Z - Center.Z) <= Extents.Z;
 }

@@ -42,6 +42,4 @@ public readonly struct Frustum
         }
         return true;
     }
-
-    public bool Contains(Vector3 point) => Intersects(new Aabb(point, Vector3.Zero));
 }

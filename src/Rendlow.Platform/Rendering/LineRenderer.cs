@@ -33,8 +33,6 @@ public sealed class LineRenderer : Renderer, IRegistered
 
     public Vector3 GetPosition(int index) => (uint)index < (uint)positions.Length ? positions[index] : Vector3.Zero;
 
-    public void SetPositions(Vector3[] points) => positions = (Vector3[])points.Clone();
-
     /// <summary>The points in world space.</summary>
     public Vector3 WorldPosition(int index) => UseWorldSpace ? GetPosition(index) : Transform.TransformPoint(GetPosition(index));
 

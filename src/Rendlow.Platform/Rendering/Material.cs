@@ -74,9 +74,6 @@ public sealed class Material
 
     public Texture2D? GetTexture(string name) => textures.GetValueOrDefault(Canonical(name));
 
-    public bool HasProperty(string name) =>
-        textures.ContainsKey(Canonical(name)) || floats.ContainsKey(name) || placements.ContainsKey(Canonical(name));
-
     public void SetFloat(string name, float value) => floats[name] = value;
 
     /// <summary>The float property, or 0 when unset ("_Exposure" reads 1 when unset).</summary>

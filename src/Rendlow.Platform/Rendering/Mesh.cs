@@ -115,19 +115,5 @@ public sealed class Mesh
         Normals = n;
     }
 
-    /// <summary>A copy that can be changed without touching this mesh.</summary>
-    public Mesh Clone()
-    {
-        var copy = new Mesh(Name)
-        {
-            Vertices = (Vector3[])vertices.Clone(),
-            Normals = (Vector3[])normals.Clone(),
-            Uv = (Vector2[])uv.Clone(),
-            Colors = (Color[]?)colors?.Clone(),
-        };
-        for (int i = 0; i < subMeshes.Length; i++) copy.SetTriangles((int[])subMeshes[i].Clone(), i);
-        return copy;
-    }
-
     public override string ToString() => Name;
 }

@@ -13,14 +13,6 @@ internal static class PngDecoder
 
     public static bool IsPng(ReadOnlySpan<byte> data) => data.Length >= 8 && data[..8].SequenceEqual(Signature);
 
-    /// <summary>Width and height from the header chunk, or null.</summary>
-    public static (int width, int height)? ReadSize(ReadOnlySpan<byte> data)
-    {
-        if (!IsPng(data) || data.Length < 24) return null;
-        long w = BinaryPrimitives.ReadUInt32BigEndian(data[16..]), h = BinaryPrimitives.ReadUInt32BigEndian(data[20..]);
-        return w > int.MaxValue || h > int.MaxValue ? (int.MaxValue, int.MaxValue) : ((int)w, (int)h);
-    }
-
     public static DecodedImage Decode(ReadOnlySpan<byte> data)
     {
         if (!IsPng(data)) throw new InvalidDataException("not a PNG file");

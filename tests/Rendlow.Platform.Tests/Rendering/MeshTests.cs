@@ -74,4 +74,18 @@ public class MeshTests
         Assert.Equal(new Vector3(1, 2, 0), mesh.LocalBox.Center);
         Assert.Equal(new Vector3(2, 2, 2), mesh.LocalBox.Extents);
     }
+
+    [Fact]
+    public void Recalculated_normals_point_out_of_clockwise_faces()
+    {
+        // A quad in the x-z plane wound clockwise seen from above, and one vertex no triangle uses.
+        var mesh = new Mesh
+        {
+            Vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 1), new(1, 0, 0), new(5, 5, 5)],
+            Triangles = [0, 1, 2, 0, 2, 3, 0, 9, 1],
+        };
+        mesh.RecalculateNormals();
+        for (int i = 0; i < 4; i++) Assert.True(Vector3.Distance(Vector3.UnitY, mesh.Normals[i]) < 1e-6f);
+        Assert.Equal(Vector3.Zero, mesh.Normals[4]);
+    }
 }

@@ -64,6 +64,19 @@ public class TextureDecodeTests
         Assert.InRange(c.r, 0.1f, 0.3f);
     }
 
+    [Fact]
+    public void A_texture_made_from_pixels_reads_them_back_and_refuses_a_wrong_buffer()
+    {
+        byte[] rgba = [255, 0, 0, 255, 0, 0, 255, 128];
+        var t = new Texture2D(2, 1, rgba, "Made");
+        Assert.Equal(new Color(0, 0, 1, 128 / 255f), t.GetPixel(1, 0));
+        Assert.Equal(t.GetPixel(1, 0), t.GetPixel(7, 3)); // reads clamp to the edge
+        Assert.Throws<ArgumentException>(() => new Texture2D(2, 2, rgba));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(Texture2D.MaxSide + 1, 1, new byte[(Texture2D.MaxSide + 1) * 4]));
+        var huge = new Texture2D(100_000, 100_000); // clamped to the pixel cap, not 40 GB
+        Assert.Equal((Texture2D.MaxSide, 2048), (huge.Width, huge.Height));
+    }
+
     public static TheoryData<string, byte[]> BadImages()
     {
         byte[] png = Rgba3x2();
