@@ -21,7 +21,7 @@ internal static class PhysicsBench
     private const int WarmSteps = 30;
     private const int MeasuredSteps = 300;
     private const int LooseBoxes = 100;
-    private const int Rounds = 3;
+    private const int Rounds = 5;
     private static long LastAllocatedPerStep;
     private static long RawAllocatedPerStep;
 

@@ -50,8 +50,9 @@ public sealed class MeshCollider : Collider
         {
             mesh = new TriangleMesh(points, indices, true);
         }
-        catch (ArgumentException)
+        catch (Exception)
         {
+            // A mesh Jitter2 refuses stays without shapes rather than breaking the scene.
             return;
         }
         int count = mesh.Indices.Length;

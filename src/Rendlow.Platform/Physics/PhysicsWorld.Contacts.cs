@@ -209,7 +209,14 @@ public sealed partial class PhysicsWorld
             byArbiter.Remove(a);
             if (!removeArbiters || disposed) continue;
             RigidBody b1 = a.Body1, b2 = a.Body2;
-            World.Remove(a);
+            try
+            {
+                World.Remove(a);
+            }
+            catch (Exception)
+            {
+                // Already gone with its body or shape: nothing is left to remove.
+            }
             (b1.Tag as Rigidbody)?.WakeBody();
             (b2.Tag as Rigidbody)?.WakeBody();
         }

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<Transform, BodyGroup> groupByRoot = [];
     private readonly Action<ParallelBatch> writeGroups;
     private bool groupsDirty = true;
+    private bool steppingOnThreads;
     private volatile bool hierarchyMoved;
 
     private sealed class BodyGroup
@@ -27,11 +28,12 @@ public sealed partial class PhysicsWorld
         public readonly List<Rigidbody> Bodies = [];
     }
 
-    private void SyncBodiesAfterStep()
+    // Runs inside the world's step (its PostStep), where the solver's worker pool is this world's and awake.
+    private void SyncBodiesAfterStep(Jitter2.TimeStep _)
     {
         if (groupsDirty) RebuildGroups();
         hierarchyMoved = false;
-        if (bodies.Count >= ParallelPoseCount && groups.Count > 1)
+        if (steppingOnThreads && bodies.Count >= ParallelPoseCount && groups.Count > 1)
             ParallelFor.ForBatch(0, groups.Count, Math.Min(groups.Count, JitterPool.Instance.ThreadCount), writeGroups, true);
         else
             WriteGroups(new ParallelBatch(0, groups.Count));

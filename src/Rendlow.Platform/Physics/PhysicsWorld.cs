@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
         onBeginCollide = OnBeginCollide;
         onEndCollide = OnEndCollide;
         writeGroups = WriteGroups;
+        World.PostStep += SyncBodiesAfterStep;
         InitQueries();
     }
 
@@ -75,8 +76,8 @@ public sealed partial class PhysicsWorld : ISceneSystem
         SyncStatics();
         SyncBodiesBeforeStep(fixedDeltaTime);
         BeforeStep?.Invoke(fixedDeltaTime);
-        World.Step(fixedDeltaTime, bodies.Count >= MultiThreadBodyCount);
-        SyncBodiesAfterStep();
+        steppingOnThreads = bodies.Count >= MultiThreadBodyCount;
+        World.Step(fixedDeltaTime, steppingOnThreads);
         CollectContactReports();
         UpdateTriggers();
         DeliverReports();

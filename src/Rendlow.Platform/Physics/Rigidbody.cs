@@ -384,8 +384,9 @@ public sealed class Rigidbody : Component
                 body.SetMassInertia(mass);
             }
         }
-        catch (ArgumentException)
+        catch (Exception)
         {
+            // A compound Jitter2 cannot invert (extremely thin shapes): fall back to the plain tensor.
             body.SetMassInertia(mass);
         }
     }

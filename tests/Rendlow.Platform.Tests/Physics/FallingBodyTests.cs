@@ -99,30 +99,45 @@ public class FallingBodyTests
     [InlineData(160)]
     public void Repeated_runs_give_bit_identical_positions(int count)
     {
-        float[] Run()
-        {
-            using var s = new PhysicsScene();
-            s.Floor();
-            var bodies = new List<Rigidbody>();
-            for (int i = 0; i < count; i++)
-            {
-                var p = new Vector3((i % 3) * 0.45f + (i / 12) * 3f, 1 + (i % 12) * 1.1f, (i % 2) * 0.3f);
-                bodies.Add(i % 2 == 0 ? s.Box("B" + i, p) : s.Ball("S" + i, p, 0.4f));
-                bodies[^1].Transform.Rotation = MathX.Euler(i * 7, i * 13, 0);
-            }
-            s.Steps(150);
-            var result = new List<float>();
-            foreach (Rigidbody b in bodies)
-            {
-                result.Add(b.Transform.Position.X);
-                result.Add(b.Transform.Position.Y);
-                result.Add(b.Transform.Position.Z);
-                result.Add(b.Transform.Rotation.W);
-            }
-            return result.ToArray();
-        }
+        int[] first = Pile(count), second = Pile(count);
+        Assert.Equal(first, second);
+    }
 
-        float[] first = Run(), second = Run();
-        Assert.Equal(first.Select(BitConverter.SingleToInt32Bits), second.Select(BitConverter.SingleToInt32Bits));
+    [Fact]
+    public void Scenes_stepping_on_two_threads_at_once_give_the_same_positions_as_alone()
+    {
+        int[] alone = Pile(160);
+        int[]? a = null, b = null;
+        var one = new Thread(() => a = Pile(160));
+        var two = new Thread(() => b = Pile(160));
+        one.Start();
+        two.Start();
+        one.Join();
+        two.Join();
+        Assert.Equal(alone, a);
+        Assert.Equal(alone, b);
+    }
+
+    /// <summary>A pile of boxes and balls dropped on a floor; the bits of every pose after 3 s.</summary>
+    private static int[] Pile(int count)
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < count; i++)
+        {
+            var p = new Vector3((i % 3) * 0.45f + (i / 12) * 3f, 1 + (i % 12) * 1.1f, (i % 2) * 0.3f);
+            bodies.Add(i % 2 == 0 ? s.Box("B" + i, p) : s.Ball("S" + i, p, 0.4f));
+            bodies[^1].Transform.Rotation = MathX.Euler(i * 7, i * 13, 0);
+        }
+        s.Steps(150);
+        var result = new List<int>();
+        foreach (Rigidbody b in bodies)
+        {
+            Vector3 p = b.Transform.Position;
+            Quaternion r = b.Transform.Rotation;
+            foreach (float f in new[] { p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W }) result.Add(BitConverter.SingleToInt32Bits(f));
+        }
+        return result.ToArray();
     }
 }
