@@ -14,7 +14,7 @@ public static class BuildList
     public const int DemoRoomScene = 4;
 
     public static SceneList CreateScenes() => new SceneList()
-        .Add("Menu", static _ => { })
+        .Add("Menu", Content.Menu.MenuScene.Build)
         .Add("Sandbox", SandboxMap.Build)
         .Add("CustomMap", static _ => { })
         .Add("MapEditor", static _ => { })

@@ -7,11 +7,8 @@ namespace Rendlow.Hosting;
 /// <summary>Picks a scene of the build list by index or by name.</summary>
 internal static class SceneChoice
 {
-    /// <summary>
-    /// Where play starts when no scene is asked for. The menu (build index 0) takes over once the
-    /// front end is built; until then play starts in the sandbox.
-    /// </summary>
-    public const int DefaultStartIndex = BuildList.Sandbox;
+    /// <summary>Where play starts when no scene is asked for: the front end's main menu.</summary>
+    public const int DefaultStartIndex = BuildList.Menu;
 
     /// <summary>The build index that <paramref name="text"/> names, or null with <paramref name="error"/> set.</summary>
     public static int? Resolve(SceneList build, string text, out string? error)

@@ -36,5 +36,6 @@ public static class SandboxMap
         hub.Weapons = player.Transform.Find("Camera/Weapons")?.GameObject;
         hub.Flashlight = player.Transform.Find("Camera/Flashlight")?.GameObject;
         SandboxHud.Build(hub, player.GetComponent<Player>()!);
+        Menu.InGameMenu.Build(hub);
     }
 }

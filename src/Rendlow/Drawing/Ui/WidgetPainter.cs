@@ -14,6 +14,8 @@ internal static class WidgetPainter
 
     public static void Draw(UiNode node, UiPainter painter)
     {
+        // An element scaled to nothing (a shut menu screen) shows nothing, its text included.
+        if (node.Rect.Width <= 0 || node.Rect.Height <= 0) return;
         foreach (Component c in node.Object.Components)
         {
             if (!c.IsActiveAndEnabled) continue;

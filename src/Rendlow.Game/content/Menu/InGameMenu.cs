@@ -1,0 +1,75 @@
+using System.Numerics;
+using Rendlow.Game.Core;
+using Rendlow.Game.Frontend;
+using Rendlow.Platform;
+using static Rendlow.Game.Content.Menu.MenuPieces;
+
+namespace Rendlow.Game.Content.Menu;
+
+/// <summary>
+/// The game menu of a play scene: a panel that Tab shows and hides (Q already climbs in no-clip
+/// flight), with resume, restart and main-menu buttons, translated like the front end.
+/// </summary>
+public static class InGameMenu
+{
+    public const KeyCode MenuKey = KeyCode.Tab;
+
+    public static MenuHandler Build(GameSetup hub)
+    {
+        // Labels translate as they start, so the language holder comes before them.
+        new GameObject("Translation Master").AddComponent<TranslationMaster>();
+
+        var menuObject = new GameObject("Game Menu");
+        menuObject.AddComponent<Canvas>().SortOrder = 10;
+        var handler = menuObject.AddComponent<MenuHandler>();
+        handler.ToggleKey = MenuKey;
+        var loader = menuObject.AddComponent<LoadLevel>();
+
+        GameObject panel = Cover(menuObject.Transform, "Menu Panel", new Color(0.02f, 0.03f, 0.05f, 0.6f));
+        handler.MenuPanel = panel;
+        var pause = panel.AddComponent<MenuPause>();
+        pause.Walker = hub.Player.Exists() ? hub.Player.GetComponent<RigidbodyFirstPersonController>() : null;
+
+        GameObject box = Element(panel.Transform, "Box", Middle, Vector2.Zero, new Vector2(420, 360));
+        box.AddComponent<Panel>().Color = ScreenColor;
+        Transform b = box.Transform;
+        Text(b, "Heading", "Game menu", 34, Top, new Vector2(0, 18), new Vector2(380, 46), color: Accent);
+        var size = new Vector2(320, 52);
+        Button(b, "Resume Button", "Resume", Top, new Vector2(0, 84), size, () => Close(hub, panel));
+        Button(b, "Restart Button", "Restart map", Top, new Vector2(0, 148), size, loader.ReloadScene);
+        Button(b, "Main Menu Button", "Main menu", Top, new Vector2(0, 212), size, () => loader.LoadScene(BuildList.Menu));
+        Text(b, "Hint", "Press Tab to close", 18, Bottom, new Vector2(0, -20), new Vector2(380, 30), color: new Color(1, 1, 1, 0.6f));
+        panel.SetActive(false);
+        return handler;
+    }
+
+    // The button closes the panel as the key would: cursor locked for the look, the hub's close sound.
+    private static void Close(GameSetup hub, GameObject panel)
+    {
+        Input.CursorLocked = true;
+        Input.CursorVisible = false;
+        if (hub.Exists() && hub.UI_AS.Exists()) hub.UI_AS.PlayOneShot(hub.CloseUI);
+        panel.SetActive(false);
+    }
+}
+
+/// <summary>While the game menu is open the walking controller rests, so the view holds still as the mouse moves to a button.</summary>
+internal sealed class MenuPause : Component
+{
+    public RigidbodyFirstPersonController? Walker;
+    private bool paused;
+
+    protected override void OnEnabled()
+    {
+        // In no-clip flight the walker is already off and stays the hub's to switch.
+        if (!Walker.Exists() || !Walker.Enabled) return;
+        Walker.Enabled = false;
+        paused = true;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (paused && Walker.Exists()) Walker.Enabled = true;
+        paused = false;
+    }
+}

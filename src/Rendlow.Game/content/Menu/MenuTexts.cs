@@ -1,0 +1,43 @@
+namespace Rendlow.Game.Content.Menu;
+
+/// <summary>The menus' texts in English with their Russian, Brazilian Portuguese and German translations.</summary>
+public static class MenuTexts
+{
+    public sealed record Translations(string Russian, string Brazil, string German);
+
+    public const string Notice = "Welcome to Rendlow! Press Tab while playing to open the game menu.";
+
+    /// <summary>Keyed by the authored English text.</summary>
+    public static readonly IReadOnlyDictionary<string, Translations> All = new Dictionary<string, Translations>
+    {
+        ["A physics sandbox"] = new("Физическая песочница", "Uma sandbox de física", "Ein Physik-Sandkasten"),
+        ["Play"] = new("Играть", "Jogar", "Spielen"),
+        ["Custom maps"] = new("Свои карты", "Mapas personalizados", "Eigene Karten"),
+        ["Map editor"] = new("Редактор карт", "Editor de mapas", "Karteneditor"),
+        ["Settings"] = new("Настройки", "Configurações", "Einstellungen"),
+        ["Credits"] = new("Авторы", "Créditos", "Mitwirkende"),
+        ["Quit"] = new("Выход", "Sair", "Beenden"),
+        ["Back"] = new("Назад", "Voltar", "Zurück"),
+        ["Graphics quality"] = new("Качество графики", "Qualidade gráfica", "Grafikqualität"),
+        ["Low"] = new("Низкое", "Baixa", "Niedrig"),
+        ["Medium"] = new("Среднее", "Média", "Mittel"),
+        ["High"] = new("Высокое", "Alta", "Hoch"),
+        ["Ultra"] = new("Ультра", "Ultra", "Ultra"),
+        ["Post-processing"] = new("Постобработка", "Pós-processamento", "Nachbearbeitung"),
+        ["Ragdoll update interval"] = new("Интервал обновления тел", "Intervalo de atualização dos ragdolls", "Ragdoll-Aktualisierung"),
+        ["Language"] = new("Язык", "Idioma", "Sprache"),
+        ["Your maps folder:"] = new("Папка ваших карт:", "Sua pasta de mapas:", "Dein Kartenordner:"),
+        ["No custom maps yet."] = new("Своих карт пока нет.", "Ainda não há mapas personalizados.", "Noch keine eigenen Karten."),
+        ["Made in C# with these libraries:"] = new("Сделано на C# с этими библиотеками:", "Feito em C# com estas bibliotecas:", "In C# mit diesen Bibliotheken gemacht:"),
+        ["Welcome!"] = new("Добро пожаловать!", "Bem-vindo!", "Willkommen!"),
+        [Notice] = new("Добро пожаловать в Rendlow! Во время игры нажмите Tab, чтобы открыть меню.",
+            "Bem-vindo ao Rendlow! Durante o jogo, aperte Tab para abrir o menu.",
+            "Willkommen bei Rendlow! Drücke im Spiel Tab, um das Menü zu öffnen."),
+        ["OK"] = new("ОК", "OK", "OK"),
+        ["Game menu"] = new("Меню игры", "Menu do jogo", "Spielmenü"),
+        ["Resume"] = new("Продолжить", "Continuar", "Weiter"),
+        ["Restart map"] = new("Перезапустить карту", "Reiniciar mapa", "Karte neu starten"),
+        ["Main menu"] = new("Главное меню", "Menu principal", "Hauptmenü"),
+        ["Press Tab to close"] = new("Нажмите Tab, чтобы закрыть", "Aperte Tab para fechar", "Drücke Tab zum Schließen"),
+    };
+}
