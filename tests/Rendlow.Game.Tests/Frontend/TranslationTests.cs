@@ -1,0 +1,151 @@
+using Rendlow.Game.Content;
+using Rendlow.Game.Content.Menu;
+using Rendlow.Game.Frontend;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Tests.Frontend;
+
+public class TranslationTests
+{
+    private static IEnumerable<Label> Labels(Scene scene) => scene.FindAll<Label>(includeInactive: true);
+
+    // Texts that read the same in every language: the game's name, language names, library names.
+    private static readonly HashSet<string> LanguageNeutral =
+    [
+        "RENDLOW", "Language · Язык · Idioma · Sprache", .. MenuScene.Languages.Select(static l => l.Caption),
+        .. MenuScene.Links.Select(static l => l.Caption),
+    ];
+
+    [Theory]
+    [InlineData(BuildList.Menu)]
+    [InlineData(BuildList.Sandbox)]
+    public void EveryMenuLabelHasAllThreeTranslationsOrReadsTheSameInEveryLanguage(int scene)
+    {
+        using var run = new FrontEndRun();
+        run.Load(scene);
+        foreach (Label label in Labels(run.Scene))
+        {
+            if (label.GetComponent<DirectoryShower>() is not null) continue;
+            if (scene == BuildList.Sandbox && label.Transform.Root.GameObject.Name != "Game Menu") continue;
+            Translator? t = label.GetComponent<Translator>();
+            if (t is null)
+            {
+                Assert.Contains(label.Text, LanguageNeutral);
+                continue;
+            }
+            Assert.All(new[] { t.RussianTranslation, t.BrazilTranslation, t.GermanTranslation }, static s => Assert.False(string.IsNullOrWhiteSpace(s)));
+        }
+    }
+
+    [Theory]
+    [InlineData("russian", "Играть", "Настройки")]
+    [InlineData("brazil", "Jogar", "Configurações")]
+    [InlineData("german", "Spielen", "Einstellungen")]
+    public void AStoredLanguageTranslatesEveryLabelOfTheFrontEnd(string language, string play, string settings)
+    {
+        using var run = new FrontEndRun();
+        run.Settings.SetString(DataHandler.LanguageKey, language);
+        run.Load(BuildList.Menu);
+        run.Frames();
+        Assert.Equal(play, run.Named<Button>("Play Button").GetComponentInChildren<Label>()!.Text);
+        Assert.Equal(settings, run.Named<Button>("Settings Button").GetComponentInChildren<Label>()!.Text);
+        // Every label that has started shows no English text whose translation differs ("Ultra" stays "Ultra").
+        foreach (Label label in Labels(run.Scene).Where(static l => l.IsActiveAndEnabled))
+        {
+            if (!MenuTexts.All.TryGetValue(label.Text, out MenuTexts.Translations? t)) continue;
+            string translated = language switch { "russian" => t.Russian, "brazil" => t.Brazil, _ => t.German };
+            Assert.Equal(label.Text, translated);
+        }
+    }
+
+    [Theory]
+    [InlineData("english")]
+    [InlineData("Russian")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void OtherLanguageValuesKeepEnglishAndEachLabelLogsTheLanguage(string? language)
+    {
+        using var run = new FrontEndRun();
+        // Without a stored language only the notice's labels (over the language screen) start.
+        if (language is not null) run.Settings.SetString(DataHandler.LanguageKey, language);
+        run.Load(BuildList.Menu);
+        run.Frames();
+        Assert.Equal("Play", run.Named<Button>("Play Button").Transform.GetChild(0).GameObject.GetComponent<Label>()!.Text);
+        int started = run.Scene.FindAll<Translator>().Count;
+        Assert.True(started > 0);
+        Assert.Equal(started, run.Engine.Log.Lines.Count(l => l == (language ?? "")));
+    }
+
+    [Fact]
+    public void AnEmptyTranslationKeepsTheAuthoredTextAndNoMasterMeansEnglishWithoutLog()
+    {
+        static Action<Scene> Build(bool withMaster) => _ =>
+        {
+            if (withMaster) new GameObject("Master").AddComponent<TranslationMaster>();
+            Transform canvas = Ui.CreateCanvas("Canvas").Transform;
+            foreach ((string name, string german) in new[] { ("Full", "Hallo"), ("Empty", "") })
+            {
+                Label label = Ui.Create<Label>(name, canvas);
+                label.Text = "Hello";
+                label.GameObject.AddComponent<Translator>().GermanTranslation = german;
+            }
+            new GameObject("No Label").AddComponent<Translator>().GermanTranslation = "Hallo";
+        };
+        using (var run = FrontEndRun.Bare(Build(withMaster: true)))
+        {
+            run.Settings.SetString(DataHandler.LanguageKey, "german");
+            run.Load(0);
+            run.Frames();
+            Assert.Equal("Hallo", run.Get<Label>("Canvas/Full").Text);
+            Assert.Equal("Hello", run.Get<Label>("Canvas/Empty").Text);
+            Assert.DoesNotContain(run.Engine.Log.Lines, static l => l.StartsWith("error", StringComparison.Ordinal));
+        }
+        using (var run = FrontEndRun.Bare(Build(withMaster: false)))
+        {
+            run.Settings.SetString(DataHandler.LanguageKey, "german");
+            run.Load(0);
+            run.Frames();
+            Assert.Equal("Hello", run.Get<Label>("Canvas/Full").Text);
+            Assert.DoesNotContain("german", run.Engine.Log.Lines);
+        }
+    }
+
+    [Fact]
+    public void UpdateLanguageWithoutStoringShowsTheStoredLanguageAfterTheReload()
+    {
+        using var run = new FrontEndRun();
+        run.Settings.SetString(DataHandler.LanguageKey, "german");
+        run.Load(BuildList.Menu);
+        run.Frames();
+        TranslationMaster master = TranslationMaster.TM!;
+        master.UpdateLanguage("russian");
+        Assert.Same(master, TranslationMaster.TM);
+        Assert.Equal("russian", master.language);
+        run.Frames();
+        Assert.False(master.Exists());
+        run.Frames();
+        Assert.NotSame(master, TranslationMaster.TM);
+        Assert.Equal("german", TranslationMaster.TM!.language);
+        Assert.Equal("Spielen", run.Named<Button>("Play Button").GetComponentInChildren<Label>()!.Text);
+    }
+
+    [Fact]
+    public void AMasterOfAnEndedSceneCountsAsAbsent()
+    {
+        using var run = new FrontEndRun(new SceneList()
+            .Add("Menu", static _ => new GameObject("Master").AddComponent<TranslationMaster>())
+            .Add("Play", static _ =>
+            {
+                Label label = Ui.Create<Label>("Label", Ui.CreateCanvas("Canvas").Transform);
+                label.Text = "Play";
+                label.GameObject.AddComponent<Translator>().GermanTranslation = "Spielen";
+            }));
+        run.Settings.SetString(DataHandler.LanguageKey, "german");
+        run.Load(0);
+        run.Frames();
+        Assert.True(TranslationMaster.TM.Exists());
+        run.Load(1);
+        run.Frames();
+        Assert.Equal("Play", run.Get<Label>("Canvas/Label").Text);
+    }
+}
