@@ -132,6 +132,15 @@ public abstract class Collider : Component
         world?.Detach(this);
     }
 
+    /// <summary>The world is going away with its scene: forget its shapes.</summary>
+    internal void Detached()
+    {
+        shapes.Clear();
+        world = null;
+        body = null;
+        holder = null;
+    }
+
     private void OnLayerChanged(GameObject go)
     {
         layer = go.Layer;

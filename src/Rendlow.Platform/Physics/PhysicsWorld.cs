@@ -87,6 +87,13 @@ public sealed partial class PhysicsWorld : ISceneSystem
     {
         if (disposed) return;
         disposed = true;
+        // Objects kept across the load still hold bodies and shapes of this world: cut them loose before
+        // its memory goes, so reading them later gives the defaults instead of freed data.
+        foreach (Rigidbody rb in bodies.ToArray()) rb.Detached();
+        foreach (Collider c in statics) c.Detached();
+        bodies.Clear();
+        statics.Clear();
+        triggers.Clear();
         World.Dispose();
     }
 

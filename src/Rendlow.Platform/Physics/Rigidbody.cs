@@ -299,6 +299,16 @@ public sealed class Rigidbody : Component
         world = null;
     }
 
+    /// <summary>The world is going away with its scene: the body and its colliders let go of it.</summary>
+    internal void Detached()
+    {
+        foreach (Collider c in colliders) c.Detached();
+        colliders.Clear();
+        body = null;
+        world = null;
+        Removed?.Invoke(this);
+    }
+
     /// <summary>The Jitter2 body, made on first use (joints may ask before the body is enabled).</summary>
     internal RigidBody JitterBody => EnsureBody();
 

@@ -57,4 +57,24 @@ public class WorldHookTests
         Assert.False(socket.IsValid);
         s.World.RemoveConstraint(socket); // harmless once the body took it along
     }
+
+    [Fact]
+    public void A_body_kept_across_a_scene_load_lets_go_of_the_old_world()
+    {
+        var scenes = new SceneList().Add("One", static _ => { }).Add("Two", static _ => { });
+        using var engine = new Engine(new EngineOptions { Scenes = scenes });
+        engine.LoadSceneNow(0);
+        var go = new GameObject("Kept");
+        go.AddComponent<BoxCollider>();
+        Rigidbody body = go.AddComponent<Rigidbody>();
+        engine.Frame(0.02f);
+        Scenes.KeepAcrossLoads(go);
+        engine.LoadSceneNow(1);
+
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        body.AddForce(Vector3.UnitX);
+        body.Sleep();
+        engine.Frame(0.02f);
+        engine.ActiveScene.DestroyNow(go);
+    }
 }
