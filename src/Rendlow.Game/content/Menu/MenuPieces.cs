@@ -81,8 +81,9 @@ public static class MenuPieces
     {
         var go = new GameObject(name, parent);
         go.AddComponent<UiRect>().Stretch();
-        go.AddComponent<Panel>().Color = color;
-        go.GetComponent<Panel>()!.CornerRadius = 0;
+        Panel panel = go.AddComponent<Panel>();
+        panel.Color = color;
+        panel.CornerRadius = 0;
         return go;
     }
 }

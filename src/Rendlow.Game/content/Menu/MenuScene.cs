@@ -99,6 +99,7 @@ public static class MenuScene
         Text(s, "Quality Label", "Graphics quality", 22, TopLeft, new Vector2(30, 76), new Vector2(300, 30), TextAlign.MiddleLeft);
         var group = s.GameObject.AddComponent<ToggleGroup>();
         string[] levels = ["Low", "Medium", "High", "Ultra"];
+        // The toggles show the level that the menu applies as it starts.
         int shown = Math.Clamp(Settings.GetInt(Frontend.Menu.QualityKey, menu.QualitySetting), 0, levels.Length - 1);
         for (int level = 0; level < levels.Length; level++)
         {
