@@ -40,6 +40,14 @@ public static class PlayerTemplate
         var middle = new GameObject("Body Core", player.Transform) { Layer = PlayerLayer };
         middle.AddComponent<SphereCollider>().Radius = 0.4f;
 
+        // A trigger a little larger than the capsule, so it is the first of the body's shapes to enter
+        // water and the last to leave: the water knows the player by a collider on a child of this object.
+        var waterProbe = new GameObject("Water Probe", player.Transform) { Layer = PlayerLayer };
+        var probeShape = waterProbe.AddComponent<CapsuleCollider>();
+        probeShape.Height = CapsuleHeight + 0.1f;
+        probeShape.Radius = CapsuleRadius + 0.05f;
+        probeShape.IsTrigger = true;
+
         // The look pitches the camera; its animator's additive layers bob, lean and flinch on top.
         var cam = new GameObject("Camera", player.Transform) { Tag = Camera.MainCameraTag, Layer = PlayerLayer };
         cam.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);

@@ -16,6 +16,7 @@ public static class SandboxMap
         LightSwitch.Build();
         Characters.SandboxCharacters.Add(scene);
         Props.FiringRange.Build(scene, Vector3.Zero);
+        WorldProps.WorldProps.AddToSandbox(scene);
 
         var spawn = new GameObject("Spawn") { Tag = "Spawn" };
         spawn.Transform.Position = SpawnPosition;

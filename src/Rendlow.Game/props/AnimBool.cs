@@ -1,0 +1,12 @@
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Props;
+
+/// <summary>Sets one animator bool from configured events.</summary>
+public sealed class AnimBool : Component
+{
+    public Animator? Anim;
+    public string BoolName = "";
+
+    public void SetBool(bool value) => Anim!.SetBool(BoolName, value);
+}

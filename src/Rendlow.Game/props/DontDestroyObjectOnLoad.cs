@@ -1,0 +1,9 @@
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Props;
+
+/// <summary>Keeps its (root) object through every later scene load.</summary>
+public sealed class DontDestroyObjectOnLoad : Component
+{
+    protected override void Wake() => Scenes.KeepAcrossLoads(GameObject);
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Props;
+
+/// <summary>
+/// Lifts its body towards the water surface each physics step and damps its motion. The lift is an
+/// acceleration, so every body at rest settles with its buoyancy centre at the surface whatever its mass.
+/// Added and removed by <see cref="RendlowWater"/>.
+/// </summary>
+public sealed class Floater : Component
+{
+    public float waterLevel;
+    public float floatHeight;
+    public Vector3 buoyancyCentreOffset;
+    public float bounceDamp = 0.5f;
+    public Rigidbody? rb;
+
+    protected override void Wake() => rb = GetComponent<Rigidbody>();
+
+    protected override void FixedStep()
+    {
+        if (!rb.Exists()) return;
+        Vector3 p = rb.Position + Vector3.Transform(buoyancyCentreOffset, rb.Rotation);
+        float k = 1f - (p.Y - waterLevel) / floatHeight;
+        if (k <= 0) return;
+        rb.Velocity *= 0.99f;
+        float lift = k - rb.Velocity.Y * bounceDamp;
+        rb.AddForceAtPosition(-Physics.Gravity * lift, p, ForceMode.Acceleration);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Rendlow.Game.Content.WorldProps;
+using Rendlow.Game.Core;
+using Rendlow.Game.Props;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Tests.Props;
+
+/// <summary>The sandbox map's pool and booster strip with the real player.</summary>
+public class PoolTests
+{
+    private static readonly Vector3 PoolMiddle = Pool.BasinCenter + new Vector3(0, Pool.WaterLevel, 0);
+
+    [Fact]
+    public void ThePlayerSwimsWithAirControlWhileInTheWaterAndWalksAgainOnLeaving()
+    {
+        using var w = new PropsWorld(sandbox: true);
+        GameObject player = GameSetup.GS!.Player!;
+        var walker = player.GetComponent<RigidbodyFirstPersonController>()!;
+        var body = player.GetComponent<Rigidbody>()!;
+        w.Frames(30);
+        Assert.False(walker.advancedSettings.airControl);
+
+        // Dropped in from above the middle of the pool: he sinks in, bobs up and floats.
+        player.Transform.Position = PoolMiddle + new Vector3(0, 2.5f, 2);
+        body.Velocity = Vector3.Zero;
+        w.Seconds(1);
+        Assert.True(walker.advancedSettings.airControl);
+        Assert.NotNull(player.GetComponent<Floater>());
+        w.Seconds(6);
+        Assert.Equal(Pool.WaterLevel, player.Transform.Position.Y, 0.15f);
+        Assert.False(walker.Grounded);
+
+        // Swims at a third of the walking speed.
+        w.Keys.SetAxis("Vertical", 1);
+        w.Seconds(1.5f);
+        Assert.Equal(walker.movementSettings.ForwardSpeed / 3f, walker.movementSettings.CurrentTargetSpeed, 0.01f);
+        w.Keys.SetAxis("Vertical", 0);
+
+        // Lifted out onto the deck.
+        player.Transform.Position = new Vector3(Pool.WestEdge - Pool.DeckWidth / 2, Pool.WallTop + 1.1f, Pool.BasinCenter.Z);
+        body.Velocity = Vector3.Zero;
+        w.Seconds(1);
+        Assert.False(walker.advancedSettings.airControl);
+        Assert.Null(player.GetComponent<Floater>());
+        Assert.True(walker.Grounded);
+    }
+
+    [Fact]
+    public void TheFloatingPropsSettleInThePoolAndTheBoostersThrowThePlayerUp()
+    {
+        using var w = new PropsWorld(sandbox: true);
+        GameObject player = GameSetup.GS!.Player!;
+        w.Seconds(10);
+        foreach (string name in new[] { "Pool Crate 1", "Pool Crate 2", "Pool Crate 3", "Pool Ball 1", "Pool Ball 2", "Pool Log" })
+        {
+            GameObject prop = w.Scene.Find(name)!;
+            Assert.NotNull(prop.GetComponent<Floater>());
+            Assert.Equal(Pool.WaterLevel, prop.Transform.Position.Y, 0.1f);
+        }
+
+        GameObject first = w.Scene.Find("Booster Pad 1")!;
+        player.Transform.Position = first.Transform.Position + new Vector3(0, 1.2f, 0);
+        player.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        float top = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            w.Frames(1);
+            top = MathF.Max(top, player.Transform.Position.Y);
+        }
+        Assert.True(top > 4, $"rose only to {top}");
+    }
+}
