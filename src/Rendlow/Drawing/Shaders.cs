@@ -153,6 +153,11 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The sky in two builds: the procedural gradient with the sun and, with TEXTURED
+    /// defined, a picture wrapped around the view.</summary>
+    public static string Textured(string source, bool textured) =>
+        textured ? source.Replace("#version 330\n", "#version 330\n#define TEXTURED\n", StringComparison.Ordinal) : source;
+
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -172,13 +177,11 @@ internal static class Shaders
         uniform sampler2D texture0;
         uniform vec3 skyTint;
         uniform float exposure;
-        uniform float useTexture;
+        uniform vec4 fogColorDensity;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform vec4 fogColorDensity;
         uniform float grade;
         out vec4 finalColor;
-
         uniform vec2 screenSize;
         // The post-processing look: a little more saturation and contrast, a warm tint, a vignette.
         vec3 gradeColor(vec3 color, float amount)
@@ -195,25 +198,20 @@ internal static class Shaders
         void main()
         {
             vec3 d = normalize(dir);
-            vec3 color;
-            if (useTexture > 0.5)
-            {
-                vec2 uv = vec2(atan(d.z, d.x) / 6.2831853 + 0.5, acos(clamp(d.y, -1.0, 1.0)) / 3.1415927);
-                color = texture(texture0, uv).rgb * skyTint;
-            }
-            else
-            {
-                vec3 zenith = vec3(0.22, 0.42, 0.78) * skyTint;
-                vec3 horizon = vec3(0.72, 0.8, 0.9) * mix(vec3(1.0), skyTint, 0.4);
-                vec3 ground = vec3(0.32, 0.31, 0.3);
-                // Powers by square roots and products: far cheaper than pow() on the software renderer.
-                color = d.y >= 0.0 ? mix(horizon, zenith, sqrt(d.y)) : mix(horizon, ground, sqrt(sqrt(-d.y)));
-                float s = max(dot(d, -sunDir), 0.0);
-                float s4 = s * s; s4 *= s4;
-                float glow = s4 * s4 * s4;
-                color += sunColor * (smoothstep(0.9985, 0.9995, s) * 6.0 + glow * 0.25);
-            }
-            color *= exposure;
+            #ifdef TEXTURED
+            vec2 uv = vec2(atan(d.z, d.x) / 6.2831853 + 0.5, acos(clamp(d.y, -1.0, 1.0)) / 3.1415927);
+            vec3 color = texture(texture0, uv).rgb * skyTint * exposure;
+            #else
+            vec3 zenith = vec3(0.22, 0.42, 0.78) * skyTint;
+            vec3 horizon = vec3(0.72, 0.8, 0.9) * mix(vec3(1.0), skyTint, 0.4);
+            vec3 ground = vec3(0.32, 0.31, 0.3);
+            // Powers by roots and products: pow() is slow on the software renderer.
+            vec3 color = d.y >= 0.0 ? mix(horizon, zenith, sqrt(d.y)) : mix(horizon, ground, sqrt(sqrt(-d.y)));
+            float s = max(dot(d, -sunDir), 0.0);
+            float s4 = s * s; s4 *= s4;
+            float glow = s4 * s4 * s4;
+            color = (color + sunColor * (smoothstep(0.9985, 0.9995, s) * 6.0 + glow * 0.25)) * exposure;
+            #endif
             if (fogColorDensity.a > 0.0) color = mix(color, fogColorDensity.rgb, clamp(1.0 - d.y * 4.0, 0.0, 1.0) * 0.6);
             if (grade > 0.0) color = gradeColor(color, grade);
             finalColor = vec4(color, 1.0);

@@ -4,44 +4,29 @@ using Rendlow.Platform;
 
 namespace Rendlow.Drawing;
 
-/// <summary>The sky: a sphere around the eye drawn first, without depth, by its own shader.</summary>
+/// <summary>The sky: a sphere around the eye at the far plane, drawn after solid geometry with
+/// the depth test on, so only the pixels nothing covers are shaded.</summary>
 internal sealed unsafe class SkyPass : IDisposable
 {
-    private readonly Shader shader;
+    private readonly SkyShader procedural = new(textured: false);
+    private readonly SkyShader textured = new(textured: true);
     private readonly Raylib_cs.Mesh sphere;
     private Raylib_cs.Material material;
-    private readonly int tint, exposure, useTexture, sunDir, sunColor, fog, grade, screenSize;
 
     public SkyPass()
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         sphere = Raylib.GenMeshSphere(10f, 24, 32);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        tint = Raylib.GetShaderLocation(shader, "skyTint");
-        exposure = Raylib.GetShaderLocation(shader, "exposure");
-        useTexture = Raylib.GetShaderLocation(shader, "useTexture");
-        sunDir = Raylib.GetShaderLocation(shader, "sunDir");
-        sunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        fog = Raylib.GetShaderLocation(shader, "fogColorDensity");
-        grade = Raylib.GetShaderLocation(shader, "grade");
-        screenSize = Raylib.GetShaderLocation(shader, "screenSize");
     }
 
     public void Draw(SceneRenderSettings settings, FrameLighting lighting, in ViewMatrices view, GpuCache cache)
     {
-        if (shader.Id == 0) return;
         Platform.Material? sky = settings.Skybox;
         Platform.Texture2D? texture = sky?.MainTexture;
-        Platform.Color c = sky?.Color ?? Platform.Color.White;
-        Raylib.SetShaderValue(shader, tint, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, exposure, sky?.GetFloat(Platform.Material.Exposure) ?? 1f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, useTexture, texture is null ? 0f : 1f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, sunDir, lighting.SunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fog, lighting.Fog, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, grade, lighting.Grade, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, screenSize, lighting.ScreenSize, ShaderUniformDataType.Vec2);
+        SkyShader s = texture is null ? procedural : textured;
+        if (!s.IsValid) return;
+        s.Set(sky, lighting);
+        material.Shader = s.Shader;
         if (texture is not null) material.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.Texture(texture);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -53,8 +38,43 @@ internal sealed unsafe class SkyPass : IDisposable
     public void Dispose()
     {
         Raylib.UnloadMesh(sphere);
-        Raylib.UnloadShader(shader);
+        procedural.Dispose();
+        textured.Dispose();
         // The material's map table only: its shader and textures are released above or not ours.
         Raylib.MemFree(material.Maps);
+    }
+
+    private sealed class SkyShader : IDisposable
+    {
+        public readonly Shader Shader;
+        private readonly int tint, exposure, sunDir, sunColor, fog, grade, screenSize;
+
+        public SkyShader(bool textured)
+        {
+            Shader = Raylib.LoadShaderFromMemory(Shaders.Textured(Shaders.SkyVertex, textured), Shaders.Textured(Shaders.SkyFragment, textured));
+            tint = Raylib.GetShaderLocation(Shader, "skyTint");
+            exposure = Raylib.GetShaderLocation(Shader, "exposure");
+            sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
+            sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            fog = Raylib.GetShaderLocation(Shader, "fogColorDensity");
+            grade = Raylib.GetShaderLocation(Shader, "grade");
+            screenSize = Raylib.GetShaderLocation(Shader, "screenSize");
+        }
+
+        public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+
+        public void Set(Platform.Material? sky, FrameLighting lighting)
+        {
+            Platform.Color c = sky?.Color ?? Platform.Color.White;
+            Raylib.SetShaderValue(Shader, tint, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, exposure, sky?.GetFloat(Platform.Material.Exposure) ?? 1f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, sunDir, lighting.SunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fog, lighting.Fog, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, grade, lighting.Grade, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, screenSize, lighting.ScreenSize, ShaderUniformDataType.Vec2);
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
     }
 }
