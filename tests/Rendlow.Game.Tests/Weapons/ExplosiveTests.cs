@@ -133,4 +133,18 @@ public sealed class ExplosiveTests
         Assert.All(npc.Hits, h => Assert.Equal("", h.Causer));
         Assert.All(npc.Hits, h => Assert.Equal(10f / 50f, h.Damage, 4));
     }
+
+    [Fact]
+    public void A_blast_reaching_the_player_in_a_scene_without_a_shaker_still_hurts_him()
+    {
+        using var world = new WeaponsWorld();
+        var root = new GameObject("PlayerObject");
+        var body = new GameObject("Player", root.Transform) { Tag = HitRouting.PlayerTag };
+        body.Transform.Position = new Vector3(0, 1, 2.5f);
+        body.AddComponent<CapsuleCollider>();
+        Player player = body.AddComponent<Player>();
+        CameraShake.CamShake = null;
+        Blast(world, Barrel(new Vector3(0, 1, 0)));
+        Assert.Equal(99f, player.health, 3);
+    }
 }

@@ -56,6 +56,8 @@ public static class PropTemplates
         fire.Name = "Flames";
         foreach (ParticleSystem p in fire.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
         {
+            // A steady flame instead of the blast's opening burst.
+            p.Bursts.Clear();
             p.Looping = true;
             p.RateOverTime = 12;
             p.StartSize = new FloatRange(0.2f, 0.5f);
