@@ -29,9 +29,10 @@ public sealed class CameraController : Component
 
     protected override void Tick()
     {
+        if (!cameraTarget.Exists()) return;
         if (Input.GetKeyDown(KeyCode.F)) following = !following;
         rotate = Input.GetKey(KeyCode.Q) ? -1 : Input.GetKey(KeyCode.E) ? 1 : 0;
-        Vector3 target = cameraTarget!.Transform.Position;
+        Vector3 target = cameraTarget.Transform.Position;
         if (following)
         {
             offset = Vector3.Transform(offset, MathX.AngleAxis(rotate * rotateSpeed, MathX.Up));

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Rendlow.Game.Props;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Tests.Props;
+
+public class TimedEventTriggerTests
+{
+    /// <summary>A trigger volume at the origin and a weightless crate that steps in and out of it.</summary>
+    private sealed class Rig : IDisposable
+    {
+        private readonly Rigidbody crate;
+
+        public Rig(float minDelay = 0, float maxDelay = 0)
+        {
+            World = new PropsWorld(_ =>
+            {
+                Trigger = PropsWorld.Volume("Trigger", Vector3.Zero, new Vector3(2, 2, 2)).AddComponent<TimedEventTrigger>();
+                Trigger.minDelay = minDelay;
+                Trigger.maxDelay = maxDelay;
+                Trigger.Event.Add(() => Fired.Add(World!.GameTime));
+            });
+            crate = PropsWorld.Box("Crate", new Vector3(10, 0, 0), 0.5f);
+            crate.UseGravity = false;
+            World.Frames(2);
+        }
+
+        public PropsWorld World { get; }
+        public TimedEventTrigger Trigger { get; private set; } = null!;
+        public List<double> Fired { get; } = [];
+
+        /// <summary>Steps in, stays a few frames and steps out again; returns the game time of the entry.</summary>
+        public double Enter()
+        {
+            double at = World.GameTime;
+            crate.Transform.Position = Vector3.Zero;
+            World.Frames(3);
+            crate.Transform.Position = new Vector3(10, 0, 0);
+            World.Frames(3);
+            return at;
+        }
+
+        public void Dispose() => World.Dispose();
+    }
+
+    [Fact]
+    public void FiresOnceAtTheFirstEntryIgnoresEntriesUntilReArmedThenFiresAgain()
+    {
+        using var r = new Rig();
+        double first = r.Enter();
+        Assert.Single(r.Fired);
+        Assert.InRange(r.Fired[0] - first, 0, 0.05);
+        Assert.False(r.Trigger.useAble);
+
+        r.World.Seconds(1 - (float)(r.World.GameTime - first));
+        r.Enter();
+        Assert.Single(r.Fired);
+
+        r.World.Seconds(6 - (float)(r.World.GameTime - first));
+        Assert.True(r.Trigger.useAble);
+        r.Enter();
+        Assert.Equal(2, r.Fired.Count);
+    }
+
+    [Theory]
+    [InlineData(2f, 0f, 0.0, 0.05)]  // the delay counts only when the upper bound is set
+    [InlineData(1f, 2f, 1.0, 2.05)]
+    [InlineData(0.5f, 0.5f, 0.5, 0.55)]
+    public void WaitsARandomDelayBetweenTheBoundsBeforeFiring(float min, float max, double earliest, double latest)
+    {
+        using var r = new Rig(min, max);
+        double entry = r.Enter();
+        r.World.Seconds(2.5f);
+        Assert.Single(r.Fired);
+        Assert.InRange(r.Fired[0] - entry, earliest, latest);
+    }
+
+    [Fact]
+    public void AnEntryDuringTheDelayDoesNotFireASecondTimeAndReArmingCountsFromTheEvent()
+    {
+        using var r = new Rig(1f, 1f);
+        double entry = r.Enter();
+        r.Enter();
+        r.World.Seconds(1.5f);
+        Assert.Single(r.Fired);
+        // Re-armed five seconds after the event, not after the entry.
+        r.World.Seconds((float)(entry + 1 + 4.8 - r.World.GameTime));
+        Assert.False(r.Trigger.useAble);
+        r.World.Seconds(0.3f);
+        Assert.True(r.Trigger.useAble);
+    }
+}
