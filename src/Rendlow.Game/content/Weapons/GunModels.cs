@@ -84,15 +84,6 @@ internal static class GunModels
         Tube(bat.Transform, "Knob", new(0, 0, -0.215f), 0.015f, 0.04f, Tape);
     }
 
-    /// <summary>The plain tool-gun body; the tool gun's own behaviour fills it later.</summary>
-    public static void ToolGun(Transform m)
-    {
-        Box(m, "Body", new(0, 0.01f, 0.05f), new(0.07f, 0.08f, 0.26f), ToolBody);
-        Box(m, "Fin", new(0, 0.06f, 0.02f), new(0.012f, 0.03f, 0.16f), ToolAccent);
-        Tube(m, "Emitter", new(0, 0.01f, 0.21f), 0.06f, 0.05f, ToolAccent);
-        Box(m, "Grip", new(0, -0.07f, -0.03f), new(0.035f, 0.1f, 0.05f), Polymer, new(15, 0, 0));
-    }
-
     public static void HandCamera(Transform m)
     {
         Box(m, "Body", new(0, 0, 0), new(0.13f, 0.08f, 0.05f), Polymer);

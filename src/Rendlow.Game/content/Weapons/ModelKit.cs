@@ -13,8 +13,6 @@ internal static class ModelKit
     public static readonly Material Walnut = new("Walnut") { Color = new Color(0.42f, 0.22f, 0.1f) };
     public static readonly Material Birch = new("Birch") { Color = new Color(0.76f, 0.6f, 0.38f) };
     public static readonly Material Tape = new("Grip Tape") { Color = new Color(0.12f, 0.1f, 0.1f) };
-    public static readonly Material ToolBody = new("Tool Body") { Color = new Color(0.85f, 0.86f, 0.88f) };
-    public static readonly Material ToolAccent = new("Tool Accent") { Color = new Color(0.95f, 0.55f, 0.1f) };
     public static readonly Material Lens = new("Lens") { Color = new Color(0.1f, 0.15f, 0.25f) };
 
     /// <summary>A box centred at <paramref name="at"/>, turned by Euler angles in degrees.</summary>

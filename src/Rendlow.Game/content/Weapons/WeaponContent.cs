@@ -15,7 +15,6 @@ namespace Rendlow.Game.Content.Weapons;
 public static class WeaponContent
 {
     public const string ViewModelName = "Weapons";
-    public const string ToolGunName = "ToolGun";
     public const string HandCameraName = "Hand Camera";
     public const string MeleeName = "Bat";
 
@@ -48,7 +47,7 @@ public static class WeaponContent
         slots.AS.Volume = 0.5f;
         slots.Weapons = GunCatalog.All.Select(spec => Firearm(root.Transform, spec, rig)).ToArray();
         slots.Melee = Melee(root.Transform, rig);
-        slots.ToolGun = Plain(root.Transform, ToolGunName, GunModels.ToolGun, LongGunPlace);
+        slots.ToolGun = Toolgun.ToolGunContent.Build(root.Transform, camera);
         slots.Camera = Plain(root.Transform, HandCameraName, GunModels.HandCamera, new Vector3(0.12f, -0.12f, 0.3f));
         foreach (GameObject item in slots.Weapons) item.SetActive(false);
         return slots;
