@@ -60,7 +60,7 @@ public static class CubeFrameBench
                 }
                 double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / MeasuredFrames;
                 Console.WriteLine($"cubes {count}, quality {QualitySettings.Current.Name}, {Width} x {Height}, {view.LastDrawCalls} instanced draws");
-                // Processor time of all threads (the software rasteriser's too): the work itself, whatever else runs.
+                // Processor time of all threads, the software rasteriser's included.
                 Console.WriteLine($"processor time {cpu:F2} ms per frame on {Environment.ProcessorCount} cores, {LoadAverage()}");
             }
             times.Sort();
