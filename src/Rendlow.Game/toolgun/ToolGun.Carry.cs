@@ -71,7 +71,20 @@ public sealed partial class ToolGun
         if (!Holding) return;
         Rigidbody body = _grabbedRigidbody!;
         float t = MathX.Clamp01(Time.FixedDeltaTime * _rotationSpeed);
-        body.MoveRotation(Quaternion.Lerp(body.Rotation, _desiredRotation, t));
+        // A rotation move asked for by this frame's input is where the body stands at this step.
+        Quaternion from = _rotationMove ?? body.Rotation;
+        _rotationMove = null;
+        body.MoveRotation(Quaternion.Lerp(from, _desiredRotation, t));
+    }
+
+    /// <summary>
+    /// A rotation move of the held body from the frame's input. The step's own turn would replace it
+    /// before the body is simulated, so the step starts from it instead.
+    /// </summary>
+    private void MoveHeldRotation(Quaternion rotation)
+    {
+        _grabbedRigidbody!.MoveRotation(rotation);
+        _rotationMove = rotation;
     }
 
     /// <summary>Chooses the three turning axes of this step.</summary>

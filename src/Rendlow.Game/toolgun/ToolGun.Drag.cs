@@ -59,15 +59,15 @@ public sealed partial class ToolGun
         Rigidbody body = _grabbedRigidbody!;
         _userRotation = Input.GetKey(Rotate);
         if (Input.GetKeyDown(Rotate)) _desiredRotation = body.Rotation;
-        if (Input.GetKey(ResetRotation)) body.MoveRotation(Quaternion.Identity);
+        if (Input.GetKey(ResetRotation)) MoveHeldRotation(Quaternion.Identity);
 
-        if (Input.GetKey(Rotate)) RotationInput(body);
+        if (Input.GetKey(Rotate)) RotationInput();
         else _snapRotation = false;
 
         DistanceInput();
     }
 
-    private void RotationInput(Rigidbody body)
+    private void RotationInput()
     {
         bool aboutForward = Input.GetKey(RotateZ);
         float factor = Input.GetKey(RotationSpeedIncrease) ? 2.5f : 1f;
@@ -82,7 +82,7 @@ public sealed partial class ToolGun
         {
             _snapRotation = true;
             Quaternion snapped = SnapToGrid(_grabbedTransform!.Rotation);
-            body.MoveRotation(snapped);
+            MoveHeldRotation(snapped);
             _desiredRotation = snapped;
         }
         else if (Input.GetKeyUp(SnapRotation))
@@ -135,7 +135,7 @@ public sealed partial class ToolGun
     public bool CheckObjectDistance(float direction)
     {
         if (!Holding || PlayerTransform is null) return false;
-        float d = Vector3.Distance(PlayerTransform.Position, _grabbedRigidbody!.Position);
+        float d = Vector3.Distance(PlayerTransform.Position, _grabbedTransform!.Position);
         if (direction > 0) return d <= _maxGrabDistance;
         if (direction < 0) return d >= _minObjectDistance;
         return false;
@@ -169,6 +169,7 @@ public sealed partial class ToolGun
         _grabbedRigidbody = null;
         _grabbedTransform = null;
         _scrollWheelInput = Vector3.Zero;
+        _rotationMove = null;
         _userRotation = false;
         _snapRotation = false;
         OnObjectGrabbed.Invoke(null);

@@ -85,6 +85,7 @@ public sealed partial class ToolGun : Component, IToolGun
     internal Vector3 _right;
     internal Vector3 _scrollWheelInput;
     internal bool _distanceChanged;
+    private Quaternion? _rotationMove;
     private bool m_UserRotation;
     private bool m_SnapRotation;
     private bool m_RotationAxis;
