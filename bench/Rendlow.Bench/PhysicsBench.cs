@@ -19,11 +19,8 @@ internal static class PhysicsBench
 {
     private const float Step = 0.02f;
     private const int WarmSteps = 30;
-    private const int MeasuredSteps = 300;
+    private const int MeasuredSteps = 500;
     private const int LooseBoxes = 100;
-    private const int Rounds = 5;
-    private static long LastAllocatedPerStep;
-    private static long RawAllocatedPerStep;
 
     public static int Run(string[] args)
     {
@@ -39,28 +36,55 @@ internal static class PhysicsBench
         Console.WriteLine($"deterministic solver, sleep off, {MeasuredSteps} measured steps after {WarmSteps}; {Environment.ProcessorCount} hardware threads.");
         Console.WriteLine("Joints: raw side Jitter2 ball socket + twist + cone limits; layer side the configurable joint, which builds the same three.");
         Console.WriteLine();
-        MeasureRaw(5, 20);
-        MeasureLayer(5, 20);
+        Measure(5, 20);
         Console.WriteLine("    N  bodies | raw median    p95 | layer median    p95 | layer/raw | bytes allocated per step: raw, layer");
         foreach (int n in counts)
         {
-            // The machine is shared: alternate the sides and keep each side's best round.
-            double[] raw = [], layer = [];
-            for (int round = 0; round < Rounds; round++)
-            {
-                raw = Better(raw, MeasureRaw(n, MeasuredSteps));
-                layer = Better(layer, MeasureLayer(n, MeasuredSteps));
-            }
+            (double[] raw, double[] layer, long rawBytes, long layerBytes) = Measure(n, MeasuredSteps);
             double rm = Percentile(raw, 0.5), rp = Percentile(raw, 0.95);
             double lm = Percentile(layer, 0.5), lp = Percentile(layer, 0.95);
-            Console.WriteLine($"{n,5} {n * 11 + LooseBoxes,7} | {rm,7:F2} ms {rp,6:F2} | {lm,9:F2} ms {lp,6:F2} | {lm / rm,6:F2}x    | {RawAllocatedPerStep}, {LastAllocatedPerStep}");
+            Console.WriteLine($"{n,5} {n * 11 + LooseBoxes,7} | {rm,7:F2} ms {rp,6:F2} | {lm,9:F2} ms {lp,6:F2} | {lm / rm,6:F2}x    | {rawBytes}, {layerBytes}");
         }
         return 0;
     }
 
-    private static double[] MeasureRaw(int ragdolls, int steps)
+    /// <summary>
+    /// Builds both sides, then steps them in turns, one step each, so that both see the same load from
+    /// the rest of the machine; times and allocations are taken per side.
+    /// </summary>
+    private static (double[] Raw, double[] Layer, long RawBytes, long LayerBytes) Measure(int ragdolls, int steps)
     {
-        using World world = PhysicsWorld.CreateJitterWorld();
+        using World world = BuildRaw(ragdolls);
+        using Engine engine = BuildLayer(ragdolls);
+        bool threads = world.RigidBodies.Count >= PhysicsWorld.MultiThreadBodyCount;
+        for (int i = 0; i < WarmSteps; i++)
+        {
+            world.Step(Step, threads);
+            engine.Frame(Step);
+        }
+        var raw = new double[steps];
+        var layer = new double[steps];
+        long rawBytes = 0, layerBytes = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            long t = Stopwatch.GetTimestamp();
+            world.Step(Step, threads);
+            raw[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            t = Stopwatch.GetTimestamp();
+            engine.Frame(Step);
+            layer[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            long c = GC.GetAllocatedBytesForCurrentThread();
+            rawBytes += b - a;
+            layerBytes += c - b;
+        }
+        return (raw, layer, rawBytes / steps, layerBytes / steps);
+    }
+
+    private static World BuildRaw(int ragdolls)
+    {
+        World world = PhysicsWorld.CreateJitterWorld();
         world.AllowDeactivation = false;
         var ignored = new HashSet<(ulong, ulong)>();
         world.BroadPhaseFilter = new JoinedPairs(ignored);
@@ -102,24 +126,12 @@ internal static class PhysicsBench
             b.Damping = Damping;
             b.Friction = Friction;
         }
-        bool threads = world.RigidBodies.Count >= PhysicsWorld.MultiThreadBodyCount;
-        for (int i = 0; i < WarmSteps; i++) world.Step(Step, threads);
-        var times = new double[steps];
-        var clock = new Stopwatch();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < steps; i++)
-        {
-            clock.Restart();
-            world.Step(Step, threads);
-            times[i] = clock.Elapsed.TotalMilliseconds;
-        }
-        RawAllocatedPerStep = (GC.GetAllocatedBytesForCurrentThread() - allocated) / steps;
-        return times;
+        return world;
     }
 
-    private static double[] MeasureLayer(int ragdolls, int steps)
+    private static Engine BuildLayer(int ragdolls)
     {
-        using var engine = new Engine(new EngineOptions { Seed = 1 });
+        var engine = new Engine(new EngineOptions { Seed = 1 });
         Scene scene = engine.ActiveScene;
         PhysicsWorld physics = PhysicsWorld.Of(scene);
         physics.World.AllowDeactivation = false;
@@ -154,18 +166,7 @@ internal static class PhysicsBench
             go.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
             go.AddComponent<Rigidbody>().Mass = 2;
         }
-        for (int i = 0; i < WarmSteps; i++) engine.Frame(Step);
-        var times = new double[steps];
-        var clock = new Stopwatch();
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < steps; i++)
-        {
-            clock.Restart();
-            engine.Frame(Step);
-            times[i] = clock.Elapsed.TotalMilliseconds;
-        }
-        LastAllocatedPerStep = (GC.GetAllocatedBytesForCurrentThread() - allocated) / steps;
-        return times;
+        return engine;
     }
 
     // The layer's default angular drag of 0.05 as Jitter2 damping, so both sides damp alike.
@@ -236,9 +237,6 @@ internal static class PhysicsBench
                 break;
         }
     }
-
-    private static double[] Better(double[] best, double[] next) =>
-        best.Length == 0 || Percentile(next, 0.5) < Percentile(best, 0.5) ? next : best;
 
     private static double Percentile(double[] values, double q)
     {

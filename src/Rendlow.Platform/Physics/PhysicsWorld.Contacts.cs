@@ -135,18 +135,22 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// A body's velocity at a point. At contact begin it is the velocity the body arrived with: the shapes
-    /// met during the previous step, so the mean of the velocities at that step's start and this one's
-    /// (before this step's forces) estimates the speed at the moment of touching.
+    /// met during the previous step, so half that step's gravity comes off the velocity it starts this step
+    /// with (before this step's pushes) to estimate the speed at the moment of touching.
     /// </summary>
-    private static Vector3 PointVelocity(RigidBody b, Vector3 point, bool atBegin)
+    private Vector3 PointVelocity(RigidBody b, Vector3 point, bool atBegin)
     {
         if (b.MotionType == MotionType.Static) return Vector3.Zero;
         Vector3 v = b.Velocity;
         Vector3 w = b.AngularVelocity;
-        if (atBegin && b.Tag is Rigidbody rb)
+        if (atBegin && b.Tag is Rigidbody rb && !rb.IsKinematic)
         {
-            v = (rb.previousStepVelocity + rb.stepStartVelocity) * 0.5f;
-            w = (rb.previousStepAngularVelocity + rb.stepStartAngularVelocity) * 0.5f;
+            if (rb.pushedThisStep)
+            {
+                v = rb.stepStartVelocity;
+                w = rb.stepStartAngularVelocity;
+            }
+            if (rb.UseGravity) v -= settings.Gravity * (stepLength * 0.5f);
         }
         return v + Vector3.Cross(w, point - (Vector3)b.Position);
     }

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
     private readonly HashSet<(ulong, ulong)> ignoredBodyPairs = [];
     private readonly List<RigidBodyShape> solidScratch = [];
     private bool disposed;
+    private float stepLength = 0.02f;
 
     private PhysicsWorld(Scene scene)
     {
@@ -73,6 +74,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
     {
         if (disposed || !(fixedDeltaTime > 0)) return;
         World.Gravity = settings.Gravity;
+        stepLength = fixedDeltaTime;
         SyncStatics();
         SyncBodiesBeforeStep(fixedDeltaTime);
         BeforeStep?.Invoke(fixedDeltaTime);
@@ -184,26 +186,26 @@ public sealed partial class PhysicsWorld : ISceneSystem
                     b.Position = rb.movePosition + Vector3.Transform(com, (Quaternion)b.Orientation);
                     rb.writeBack = true;
                 }
-                Vector3 v = b.Velocity, w = b.AngularVelocity;
-                rb.previousStepVelocity = rb.stepStartVelocity;
-                rb.previousStepAngularVelocity = rb.stepStartAngularVelocity;
-                rb.stepStartVelocity = v;
-                rb.stepStartAngularVelocity = w;
                 Vector3 dv = rb.pendingVelocity;
                 if (rb.gravityKick && rb.UseGravity) dv += gravity * dt;
                 rb.gravityKick = false;
-                if (dv != Vector3.Zero) b.Velocity = v + dv;
-                if (rb.pendingAngularVelocity != Vector3.Zero) b.AngularVelocity = w + rb.pendingAngularVelocity;
+                // Only bodies given a push this step keep the velocity they had before it (for contact
+                // reports); the others are left alone, so the step does not pull their data to this thread.
+                rb.pushedThisStep = dv != Vector3.Zero || rb.pendingAngularVelocity != Vector3.Zero;
+                if (rb.pushedThisStep)
+                {
+                    Vector3 v = b.Velocity, w = b.AngularVelocity;
+                    rb.stepStartVelocity = v;
+                    rb.stepStartAngularVelocity = w;
+                    if (dv != Vector3.Zero) b.Velocity = v + dv;
+                    if (rb.pendingAngularVelocity != Vector3.Zero) b.AngularVelocity = w + rb.pendingAngularVelocity;
+                }
             }
             rb.pendingVelocity = Vector3.Zero;
             rb.pendingAngularVelocity = Vector3.Zero;
             rb.hasMovePosition = false;
             rb.hasMoveRotation = false;
-            if (rb.IsKinematic)
-            {
-                rb.previousStepVelocity = rb.stepStartVelocity = b.Velocity;
-                rb.previousStepAngularVelocity = rb.stepStartAngularVelocity = b.AngularVelocity;
-            }
+            if (rb.IsKinematic) rb.pushedThisStep = false;
         }
     }
 

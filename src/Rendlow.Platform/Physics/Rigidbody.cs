@@ -40,8 +40,7 @@ public sealed class Rigidbody : Component
     internal bool gravityKick;
     internal Vector3 stepStartVelocity;
     internal Vector3 stepStartAngularVelocity;
-    internal Vector3 previousStepVelocity;
-    internal Vector3 previousStepAngularVelocity;
+    internal bool pushedThisStep;
 
     /// <summary>Raised when the simulated body leaves the world (disabled, deactivated, destroyed, scene end).</summary>
     internal event Action<Rigidbody>? Removed;
