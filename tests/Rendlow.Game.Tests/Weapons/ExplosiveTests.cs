@@ -147,4 +147,24 @@ public sealed class ExplosiveTests
         Blast(world, Barrel(new Vector3(0, 1, 0)));
         Assert.Equal(99f, player.health, 3);
     }
+
+    [Fact]
+    public void Limbs_in_reach_take_a_tenth_of_the_falloff_about_every_other_collider()
+    {
+        using var world = new WeaponsWorld();
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+        GameObject character = Rendlow.Game.Content.Characters.CharacterTemplates.Plain.Instantiate(new Vector3(0, 0, 1), Quaternion.Identity);
+        world.Frames(2);
+        Rendlow.Game.Ragdoll.DamagePart[] limbs = character.GetComponentsInChildren<Rendlow.Game.Ragdoll.DamagePart>();
+        float[] before = [.. limbs.Select(l => l.health)];
+        Explosive barrel = Barrel(new Vector3(0, 1, 0));
+        barrel.power = 100;
+        Blast(world, barrel);
+        int hurt = limbs.Where((l, i) => l.health < before[i]).Count();
+        Assert.InRange(hurt, 1, limbs.Length - 1);
+        // No limb loses more than a tenth of the strength at the centre.
+        Assert.All(limbs.Select((l, i) => before[i] - l.health), lost => Assert.InRange(lost, 0f, 10.01f));
+    }
 }
