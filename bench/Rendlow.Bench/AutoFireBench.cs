@@ -43,6 +43,7 @@ public static class AutoFireBench
         int shots = 0, reloads = 0, ammo = rifle.AmmoLeft;
         bool wasReloading = false;
         keys.PressButton(0);
+        TimeSpan cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             // Sweep 25 degrees either way across the crowd, aimed at the chests 6 to 9 m ahead.
@@ -66,6 +67,7 @@ public static class AutoFireBench
             wasReloading = rifle.Reloading;
         }
 
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         int marks = scene.Objects.Count(o => o.Name == "Wound Mark (Clone)" && !o.IsDestroyed);
         int holes = scene.Objects.Count(o => o.Name == "Bullet Hole (Clone)" && !o.IsDestroyed);
         int blood = scene.FindAllWithTag("Blood").Length;
@@ -77,6 +79,8 @@ public static class AutoFireBench
             $"{marks} wound marks, {holes} bullet holes, {blood} blood decals, {scene.Objects.Count} objects");
         Console.WriteLine($"autofire: per frame mean {mean:F3} ms, median {times[frames / 2]:F3} ms, p95 {p95:F3} ms, " +
             $"p99 {times[(int)(frames * 0.99)]:F3} ms, worst {times[^1]:F3} ms; {over} of {frames} frames over the {GoalMs} ms goal");
+        // Processor time of all threads (the solver's workers too): the work itself, whatever else runs.
+        Console.WriteLine($"autofire: processor time {cpu:F2} ms per frame on {Environment.ProcessorCount} cores, {LoadAverage()}");
         try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return 0;
     }
@@ -91,6 +95,18 @@ public static class AutoFireBench
             // The first row stands 2 m before the sandbox's own row at z = 7, the others behind it.
             var at = new Vector3(-4.8f + column * 1.6f + (row % 2) * 0.8f, 0, row == 0 ? 5f : 7.5f + row * 1.4f);
             kinds[i % kinds.Length].Instantiate(at, MathX.Euler(0, 180, 0));
+        }
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return "load average " + File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "load unknown";
         }
     }
 }
