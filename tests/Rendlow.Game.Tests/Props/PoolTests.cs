@@ -70,4 +70,28 @@ public class PoolTests
         }
         Assert.True(top > 4, $"rose only to {top}");
     }
+
+    [Fact]
+    public void TheGateMatTogglesTheDoorAfterItsDelayAndTheScreenToggleSwitchesTheFloodlight()
+    {
+        using var w = new PropsWorld(sandbox: true);
+        GameObject player = GameSetup.GS!.Player!;
+        GameObject door = w.Scene.Find("Gate Door")!;
+        GameObject mat = w.Scene.Find("Gate Trigger")!;
+        w.Frames(10);
+        player.Transform.Position = mat.Transform.Position + new Vector3(0, 0.1f, 0);
+        player.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        w.Seconds(0.25f);
+        Assert.True(door.ActiveSelf);
+        w.Seconds(0.7f);
+        Assert.False(door.ActiveSelf);
+
+        GameObject floodlight = w.Scene.Find("Floodlight")!;
+        Toggle toggle = w.Scene.Find("Pool Controls")!.GetComponent<ToggleEvent>()!.toggle!;
+        Assert.True(toggle.IsOn && floodlight.ActiveSelf);
+        toggle.IsOn = false;
+        Assert.False(floodlight.ActiveSelf);
+        toggle.IsOn = true;
+        Assert.True(floodlight.ActiveSelf);
+    }
 }
