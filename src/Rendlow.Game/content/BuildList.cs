@@ -28,6 +28,7 @@ public static class BuildList
         foreach (Template t in EffectTemplates.All) templates.Add(t);
         CharacterTemplates.Register(templates);
         Props.PropTemplates.Register(templates);
+        templates.Add(Cars.CarTemplate.Template);
         return templates;
     }
 

@@ -17,6 +17,7 @@ public static class SandboxMap
         Characters.SandboxCharacters.Add(scene);
         Props.FiringRange.Build(scene, Vector3.Zero);
         WorldProps.WorldProps.AddToSandbox(scene);
+        Cars.SandboxCars.Add(scene);
 
         var spawn = new GameObject("Spawn") { Tag = "Spawn" };
         spawn.Transform.Position = SpawnPosition;

@@ -1,0 +1,18 @@
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Core;
+
+/// <summary>The in-car view: the look axes turn the car's camera within a driver's reach, once per physics step.</summary>
+public sealed class CarCam : Component
+{
+    public float RotationSensitivity = 35f;
+    public float yRotate;
+    public float xRotate;
+
+    protected override void FixedStep()
+    {
+        xRotate = Math.Clamp(xRotate + Input.GetAxis("Mouse X") * RotationSensitivity, -130f, 160f);
+        yRotate = Math.Clamp(yRotate - Input.GetAxis("Mouse Y") * RotationSensitivity, -50f, 50f);
+        Transform.LocalRotation = MathX.Euler(yRotate, xRotate, 0f);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Rendlow.Game.Core;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Tests.Core.Cars;
+
+public class CarDriveTests
+{
+    [Fact]
+    public void TheDriverAcceleratesSteersBrakesAndReversesUpright()
+    {
+        using var run = new CarRun();
+        run.Frames(5);
+        run.MoveCarToOpenGround();
+        run.EnterAndStart();
+
+        run.Keys.SetAxis("Vertical", 1);
+        run.Seconds(2);
+        Vector3 v = run.Body.Velocity;
+        Assert.True(v.X < -8f, $"west speed {-v.X}");
+        Assert.True(MathF.Abs(run.Yaw - 270f) < 2f, $"drove straight, yaw {run.Yaw}");
+        Assert.Equal(1f, run.Drive.AccelInput);
+        Assert.True(run.Drive.m_GearNum > 0 && run.Drive.Revs > 0f);
+        Assert.True(run.Upright);
+
+        run.Keys.SetAxis("Horizontal", 1);
+        run.Seconds(1.5f);
+        float turned = MathX.Wrap180(run.Yaw - 270f);
+        Assert.True(turned > 45f, $"steering right turns right, by {turned}");
+        Assert.Equal(run.Drive.m_MaximumSteerAngle, run.Wheels[0].SteerAngle, 3);
+        Assert.True(run.Upright);
+
+        run.Keys.SetAxis("Horizontal", 0);
+        run.Keys.SetAxis("Vertical", -1);
+        run.Frames(3);
+        Assert.All(run.Wheels, w => Assert.Equal(run.Drive.m_BrakeTorque, w.BrakeTorque));
+        Assert.Equal(1f, run.Drive.BrakeInput);
+        run.Seconds(4);
+        // Braked below 5 mph, the same request reverses: motor torque backwards, car rolling back.
+        Assert.All(run.Wheels, w => Assert.Equal(-run.Drive.m_ReverseTorque, w.MotorTorque));
+        Assert.True(Vector3.Dot(run.Body.Velocity, run.Root.Transform.Forward) < -0.5f);
+        Assert.True(run.Upright);
+    }
+
+    [Fact]
+    public void AnEmptyCarRollsFreelyAndItsWheelMeshesFollowTheWheels()
+    {
+        using var run = new CarRun();
+        run.Frames(5);
+        run.MoveCarToOpenGround();
+        run.Body.Velocity = run.Root.Transform.Forward * 6f;
+        run.Frames(10);
+
+        Assert.All(run.Wheels, w => Assert.Equal(0f, w.BrakeTorque));
+        Assert.All(run.Wheels, w => Assert.Equal(0f, w.MotorTorque));
+        Assert.Equal(0f, run.Drive.BrakeInput);
+        for (int i = 0; i < 4; i++)
+        {
+            run.Wheels[i].GetWorldPose(out Vector3 position, out _);
+            Assert.True(Vector3.Distance(position, run.Drive.m_WheelMeshes[i].Transform.Position) < 0.2f);
+        }
+        run.Seconds(1);
+        Assert.True(Vector3.Dot(run.Body.Velocity, run.Root.Transform.Forward) > 3f, "still rolling");
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Rendlow.Game.Core;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Tests.Core.Cars;
+
+public class CarEntryTests
+{
+    private static Player Body(CarRun run) => run.Player.GetComponent<Player>()!;
+
+    private static void AssertInside(CarRun run)
+    {
+        Assert.True(run.Control.inside);
+        Assert.False(run.Player.ActiveSelf);
+        Assert.True(run.Control.cam!.ActiveSelf);
+        Assert.Same(run.Control.cam.GetComponent<Camera>(), Camera.Main);
+        Assert.Equal(CarUserControl.OccupiedLayer, run.Root.Layer);
+    }
+
+    private static void AssertOutside(CarRun run)
+    {
+        Assert.False(run.Control.inside);
+        Assert.True(run.Player.ActiveSelf);
+        Assert.False(run.Control.cam!.ActiveSelf);
+        Assert.Equal(CarUserControl.LeftLayer, run.Root.Layer);
+    }
+
+    // A wall beside the car, 1.4 m out from the door check on one side (−1 the driver's, +1 the passenger's).
+    private static void BlockDoor(CarRun run, float side)
+    {
+        Transform check = run.Control.DoorCheck!;
+        run.Block(check.Position + check.Right * side * 1.4f, new Vector3(0.4f, 2f, 3f), check.Rotation);
+    }
+
+    [Fact]
+    public void UsingTheCabinGetsInAndTheUseKeyGetsOutAtTheDriversDoor()
+    {
+        using var run = new CarRun(sandbox: true);
+        run.Frames(5);
+        Assert.Equal(CarUserControl.LeftLayer, run.Root.Layer);
+        Assert.False(run.Audio.Enabled);
+
+        // Beside the driver's door, looking down at the cabin.
+        Transform car = run.Root.Transform;
+        var walker = run.Player.GetComponent<RigidbodyFirstPersonController>()!;
+        run.Player.Transform.SetPositionAndRotation((car.Position - car.Right * 2.2f) with { Y = 1.05f }, MathX.LookRotation(car.Right));
+        walker.mouseLook.Init(run.Player.Transform, walker.cam!.Transform);
+        walker.mouseLook.m_CameraTargetRot = MathX.Euler(25, 0, 0);
+        run.Seconds(0.5f);
+        Assert.True(run.Hub.OpenMenu);
+
+        run.Keys.Tap(KeyCode.E);
+        run.Frames(10);
+        AssertInside(run);
+        Assert.Same(run.Root, run.Hub.EnteredVehicle);
+        Assert.True(run.Audio.Enabled);
+        Assert.False(run.Hub.OpenMenu);
+
+        run.Keys.Tap(KeyCode.E);
+        run.Frames(1);
+        AssertOutside(run);
+        Assert.True(Vector3.Distance(run.Control.Driver!.Position, run.Player.Transform.Position) < 0.05f);
+        Assert.Same(run.Root, run.Hub.EnteredVehicle);
+        // The engine keeps running for the next drive.
+        Assert.True(run.Audio.Enabled && run.Audio.m_StartedSound);
+    }
+
+    [Theory]
+    [InlineData(false, false, "Driver Exit")]
+    [InlineData(false, true, "Driver Exit")]
+    [InlineData(true, false, "Passenger Exit")]
+    [InlineData(true, true, null)]
+    public void LeavingTakesTheDriversDoorElseThePassengersElseNone(bool driverBlocked, bool passengerBlocked, string? exit)
+    {
+        using var run = new CarRun();
+        run.Frames(5);
+        run.MoveCarToOpenGround();
+        run.Control.EnterExit();
+        run.Frames(2);
+        if (driverBlocked) BlockDoor(run, -1);
+        if (passengerBlocked) BlockDoor(run, 1);
+        run.Frames(1);
+
+        run.Control.EnterExit();
+        if (exit is null)
+        {
+            run.Frames(5);
+            AssertInside(run);
+            return;
+        }
+        Vector3 expected = run.Root.Transform.Find(exit)!.Position;
+        Assert.True(Vector3.Distance(expected, run.Player.Transform.Position) < 0.01f);
+        Assert.True(Body(run).invincible);
+        run.Frames(3);
+        AssertOutside(run);
+        Assert.False(Body(run).invincible);
+    }
+
+    [Fact]
+    public void TheFirstEntryWaitsASecondForTheEngineAndAReEntryDrivesAtOnce()
+    {
+        using var run = new CarRun();
+        run.Frames(5);
+        run.MoveCarToOpenGround();
+        run.Keys.SetAxis("Vertical", 1);
+        run.Control.EnterExit();
+        run.Seconds(0.9f);
+        Assert.False(run.Control.ready);
+        Assert.All(run.Wheels, w => Assert.Equal(0f, w.MotorTorque));
+        Assert.True(run.Body.Velocity.Length() < 0.1f);
+        run.Seconds(0.2f);
+        Assert.True(run.Control.ready);
+        run.Seconds(0.5f);
+        Assert.True(run.Body.Velocity.Length() > 1f);
+
+        run.Keys.SetAxis("Vertical", 0);
+        run.Control.EnterExit();
+        run.Frames(2);
+        run.Keys.SetAxis("Vertical", 1);
+        run.Control.EnterExit();
+        run.Frames(2);
+        Assert.All(run.Wheels, w => Assert.True(w.MotorTorque > 0f));
+    }
+
+    [Fact]
+    public void AForcedExitUsesThePassengersDoorWhenTheDriversIsBlockedAndShutsTheCarDown()
+    {
+        using var run = new CarRun();
+        run.Frames(5);
+        run.MoveCarToOpenGround();
+        run.EnterAndStart();
+        BlockDoor(run, -1);
+        BlockDoor(run, 1);
+        run.Frames(1);
+        run.Hub.EnteredVehicle = null;
+        run.Keys.SetAxis("Vertical", 1);
+        run.Frames(5);
+
+        run.Control.ExitCar();
+        Assert.True(Vector3.Distance(run.Control.Passanger!.Position, run.Player.Transform.Position) < 0.01f);
+        Assert.False(Body(run).invincible);
+        Assert.Null(run.Hub.EnteredVehicle);
+        AssertOutside(run);
+        Assert.False(run.Drive.Enabled || run.Audio.Enabled || run.Control.Enabled);
+
+        // Shut down with the throttle held, the car no longer drives itself.
+        run.Frames(2);
+        Assert.All(run.Wheels, w => Assert.Equal(0f, w.MotorTorque));
+        Assert.Empty(run.Root.GetComponents<AudioSource>());
+    }
+
+    [Fact]
+    public void TheInCarViewStaysWithinItsLimitsAndKeepsItsAnglesAcrossEntries()
+    {
+        using var run = new CarRun();
+        run.Frames(5);
+        run.Control.EnterExit();
+        var look = run.Control.cam!.GetComponent<CarCam>()!;
+        // One frame of a physics step's length: the view turns once per step.
+        run.Keys.MoveMouse(10_000, 10_000);
+        run.Engine.Frame(0.02f);
+        Assert.Equal(160f, look.xRotate);
+        Assert.Equal(50f, look.yRotate);
+        run.Keys.MoveMouse(-100_000, -100_000);
+        run.Engine.Frame(0.02f);
+        Assert.Equal(-130f, look.xRotate);
+        Assert.Equal(-50f, look.yRotate);
+        Assert.True(MathX.Angle(MathX.Euler(-50, -130, 0), look.Transform.LocalRotation) < 0.01f);
+
+        run.Control.EnterExit();
+        run.Frames(2);
+        run.Control.EnterExit();
+        run.Frames(2);
+        Assert.Equal(-130f, look.xRotate);
+        Assert.Equal(-50f, look.yRotate);
+    }
+}
