@@ -35,7 +35,7 @@ public static class DemoRoom
 
         Shape("Ball", PrimitiveType.Sphere, new Vector3(1.5f, 0.6f, 3), new Vector3(1.2f), new Color(0.85f, 0.2f, 0.15f));
         Shape("Ball", PrimitiveType.Sphere, new Vector3(3, 0.4f, 2), new Vector3(0.8f), new Color(0.2f, 0.45f, 0.9f));
-        Shape("Figure", PrimitiveType.Capsule, new Vector3(-1.5f, 1, 4), Vector3.One, new Color(0.9f, 0.75f, 0.55f));
+        Figure(new Vector3(-1.5f, 0, 4), new Color(0.9f, 0.75f, 0.55f));
         Shape("Pillar", PrimitiveType.Cylinder, new Vector3(4.5f, 1.5f, 9), new Vector3(0.8f, 1.5f, 0.8f), new Color(0.8f, 0.8f, 0.78f));
 
         var lamp = new GameObject("Lamp");
@@ -49,6 +49,8 @@ public static class DemoRoom
         Fountain(new Vector3(-3.5f, 0, 1.5f));
         Marks();
 
+        Hud();
+
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 4.5f, -9);
         cameraObject.Transform.LookAt(new Vector3(0, 1, 5));
@@ -57,6 +59,36 @@ public static class DemoRoom
         cameraObject.AddComponent<PostProcessVolume>();
     }
 
+
+    /// <summary>A capsule character breathing and looking about: its body is a bone its idle clip moves.</summary>
+    private static void Figure(Vector3 feet, Color color)
+    {
+        var root = new GameObject("Figure");
+        root.Transform.Position = feet;
+        var body = new GameObject("Body", root.Transform);
+        body.Transform.LocalPosition = new Vector3(0, 1, 0);
+        MeshRenderer r = body.AddComponent<MeshRenderer>();
+        r.Mesh = PrimitiveMeshes.Get(PrimitiveType.Capsule);
+        r.Material = new Material("Figure") { Color = color };
+
+        var idle = new AnimationClip("FigureIdle", 3f, loop: true)
+            .Position("Body", (0, new Vector3(0, 1, 0)), (1.5f, new Vector3(0, 1.04f, 0)), (3f, new Vector3(0, 1, 0)))
+            .Euler("Body", (0, new Vector3(0, -20, 2)), (1.5f, new Vector3(0, 20, -2)), (3f, new Vector3(0, -20, 2)));
+        var controller = new AnimatorController("Figure");
+        controller.AddLayer("Base").AddState("Idle", idle);
+        root.AddComponent<Animator>().Controller = controller;
+    }
+
+    /// <summary>A HUD with one of every widget kind, at half size in the top-left corner.</summary>
+    private static void Hud()
+    {
+        Canvas canvas = Ui.CreateCanvas("Hud");
+        var widgets = new GameObject("Widgets", canvas.Transform);
+        UiRect rect = widgets.AddComponent<UiRect>();
+        rect.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(1280, 720));
+        widgets.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        UiGallery.AddWidgets(widgets.Transform);
+    }
 
     /// <summary>Water-blue particles thrown up, falling back and splashing off the floor.</summary>
     private static void Fountain(Vector3 position)

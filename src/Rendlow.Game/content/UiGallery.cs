@@ -9,12 +9,16 @@ public static class UiGallery
     public static void Build(Scene scene)
     {
         Canvas canvas = Ui.CreateCanvas("Canvas");
-        Transform root = canvas.Transform;
-        Panel backdrop = Ui.Create<Panel>("Backdrop", root);
+        Panel backdrop = Ui.Create<Panel>("Backdrop", canvas.Transform);
         backdrop.UiRect.Stretch();
         backdrop.Color = new Color(0.20f, 0.27f, 0.36f);
         backdrop.CornerRadius = 0;
+        AddWidgets(canvas.Transform);
+    }
 
+    /// <summary>One of every widget kind, laid out over a 1280 × 720 area under <paramref name="root"/>.</summary>
+    public static void AddWidgets(Transform root)
+    {
         Panel left = Box<Panel>("Widgets", root, new Vector2(40, 40), new Vector2(560, 640));
         Text(left.Transform, "Title", "Widgets · Виджеты", new Vector2(24, 18), new Vector2(500, 40), 30);
 

@@ -16,6 +16,7 @@ internal static class WidgetPainter
     {
         // An element scaled to nothing (a shut menu screen) shows nothing, its text included.
         if (node.Rect.Width <= 0 || node.Rect.Height <= 0) return;
+        float textScale = TextScale(node.Object);
         foreach (Component c in node.Object.Components)
         {
             if (!c.IsActiveAndEnabled) continue;
@@ -27,17 +28,39 @@ internal static class WidgetPainter
                 case UiImage i: painter.Box(i.FilledRect(node.Rect), i.Color, i.CornerRadius); break;
                 case RawImage r when r.Texture is not null: painter.Picture(r.Texture, node.Rect, r.UvRect, r.Color); break;
                 case RawImage r: painter.Box(node.Rect, r.Color); break;
-                case Label l: painter.TextBlock(l.LayOut(node.Rect), node.Rect, l.Alignment, l.Color); break;
+                case Label l: DrawLabel(l, node.Rect, textScale, painter); break;
                 case Button b: painter.Box(node.Rect, b.TintedColor, b.CornerRadius); break;
                 case Toggle t: DrawToggle(t, node.Rect, painter); break;
                 case Slider s: DrawSlider(s, node.Rect, painter); break;
-                case Dropdown d: DrawDropdown(d, node.Rect, painter); break;
-                case InputField f: DrawInputField(f, node, painter); break;
+                case Dropdown d: DrawDropdown(d, node.Rect, d.FontSize * textScale, painter); break;
+                case InputField f: DrawInputField(f, node, f.FontSize * textScale, painter); break;
                 case ScrollList l: DrawScrollList(l, node.Rect, painter); break;
                 case TouchJoystick j: DrawJoystick(j, node.Rect, painter); break;
                 case TouchButton b: DrawTouchButton(b, node.Rect, painter); break;
             }
         }
+    }
+
+    /// <summary>The scale an element's text takes from its own and its parents' local scales, so text
+    /// shrinks and grows with a scaled panel instead of spilling out of it.</summary>
+    private static float TextScale(GameObject go)
+    {
+        float scale = 1;
+        for (Platform.Transform? t = go.Transform; t is not null && t.GameObject.GetComponent<Canvas>() is null; t = t.Parent)
+            scale *= t.LocalScale.Y;
+        return scale;
+    }
+
+    // Wrapping is done at the unscaled size, then the block is scaled: the same words stay on each line.
+    private static void DrawLabel(Label l, Rect r, float textScale, UiPainter painter)
+    {
+        if (textScale == 1)
+        {
+            painter.TextBlock(l.LayOut(r), r, l.Alignment, l.Color);
+            return;
+        }
+        TextBlock unscaled = l.LayOut(new Rect(r.X, r.Y, r.Width / textScale, r.Height / textScale));
+        painter.TextBlock(unscaled with { FontSize = unscaled.FontSize * textScale }, r, l.Alignment, l.Color);
     }
 
     private static void DrawSprite(UiImage image, Platform.Texture2D sprite, Rect r, UiPainter painter)
@@ -91,13 +114,13 @@ internal static class WidgetPainter
         painter.Circle(centre, radius * 0.92f, s.TintedColor);
     }
 
-    private static void DrawDropdown(Dropdown d, Rect r, UiPainter painter)
+    private static void DrawDropdown(Dropdown d, Rect r, float fontSize, UiPainter painter)
     {
         painter.Box(r, d.TintedColor, d.CornerRadius);
         painter.Outline(r, d.IsOpen ? Accent : new PColor(1, 1, 1, 0.15f), d.CornerRadius, 1.5f);
         float arrowSpace = MathF.Min(r.Height, r.Width / 4);
         var textBox = new Rect(r.X + 12, r.Y, MathF.Max(0, r.Width - 12 - arrowSpace), r.Height);
-        var block = new TextBlock([Fit(d.CaptionText, d.FontSize, textBox.Width)], d.FontSize);
+        var block = new TextBlock([Fit(d.CaptionText, fontSize, textBox.Width)], fontSize);
         painter.TextBlock(block, textBox, TextAlign.MiddleLeft, d.TextColor);
         // The arrow, as a triangle pointing down.
         Vector2 c = new(r.Right - arrowSpace / 2, r.Y + r.Height / 2);
@@ -126,25 +149,25 @@ internal static class WidgetPainter
         painter.Outline(list, new PColor(1, 1, 1, 0.12f), 8, 1);
     }
 
-    private static void DrawInputField(InputField f, UiNode node, UiPainter painter)
+    private static void DrawInputField(InputField f, UiNode node, float fontSize, UiPainter painter)
     {
         Rect r = node.Rect;
         painter.Box(r, f.TintedColor, f.CornerRadius);
         painter.Outline(r, f.IsFocused ? Accent : new PColor(1, 1, 1, 0.15f), f.CornerRadius, f.IsFocused ? 2 : 1.5f);
         float left = f.TextLeft(r);
         var inner = new Rect(left, r.Y, MathF.Max(0, r.Right - left - (left - r.X)), r.Height);
-        float lineHeight = UiText.LineHeight(f.FontSize);
-        float top = r.Y + (r.Height - lineHeight) / 2 + (lineHeight - f.FontSize) / 2;
+        float lineHeight = UiText.LineHeight(fontSize);
+        float top = r.Y + (r.Height - lineHeight) / 2 + (lineHeight - fontSize) / 2;
         // Long text slides left so the caret stays in view.
-        float caretX = UiText.Measure(f.Text[..f.CaretPosition], f.FontSize);
+        float caretX = UiText.Measure(f.Text[..f.CaretPosition], fontSize);
         float shift = f.IsFocused ? MathF.Max(0, caretX - inner.Width + 2) : 0;
         painter.Clip(node.Clip.Intersect(inner.Inset(-1)));
-        if (f.Text.Length == 0) painter.Text(f.Placeholder, new Vector2(left, top), f.FontSize, Muted);
-        else painter.Text(f.Text, new Vector2(left - shift, top), f.FontSize, f.TextColor);
+        if (f.Text.Length == 0) painter.Text(f.Placeholder, new Vector2(left, top), fontSize, Muted);
+        else painter.Text(f.Text, new Vector2(left - shift, top), fontSize, f.TextColor);
         if (f.IsFocused && f.CaretTime % 1f < 0.55f)
         {
             float x = left + caretX - shift;
-            painter.Box(new Rect(x, top - f.FontSize * 0.05f, MathF.Max(1.5f, f.FontSize * 0.07f), f.FontSize * 1.1f), f.TextColor);
+            painter.Box(new Rect(x, top - fontSize * 0.05f, MathF.Max(1.5f, fontSize * 0.07f), fontSize * 1.1f), f.TextColor);
         }
         painter.Clip(node.Clip);
     }
