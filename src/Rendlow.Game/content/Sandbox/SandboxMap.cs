@@ -36,6 +36,7 @@ public static class SandboxMap
         hub.ASFlashlight = player.Transform.Find("Camera")!.GameObject.AddComponent<AudioSource>();
         hub.ASFlashlight.Clip = SoundLibrary.Get("FlashlightSwitch");
         hub.Weapons = player.Transform.Find("Camera/Weapons")?.GameObject;
+        hub.TG = player.GetComponentInChildren<Game.Toolgun.ToolGun>(includeInactive: true);
         hub.Flashlight = player.Transform.Find("Camera/Flashlight")?.GameObject;
         SandboxHud.Build(hub, player.GetComponent<Player>()!);
         Menu.InGameMenu.Build(hub);

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Rendlow.Game.Content;
+using Rendlow.Game.Core;
+using Rendlow.Game.Toolgun;
+using Rendlow.Game.Weapons;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Tests.Toolgun;
+
+public class SandboxToolGunTests
+{
+    [Fact]
+    public void In_the_sandbox_slot_3_is_the_tool_gun_the_hub_knows_and_it_carries_a_crate()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "rendlow-toolgun-" + Guid.NewGuid().ToString("N"));
+        EngineOptions options = BuildList.CreateOptions(3);
+        using var engine = new Engine(new EngineOptions { Scenes = options.Scenes, Templates = options.Templates, Seed = 3, DataDirectory = data });
+        var keys = new ScriptedInput();
+        engine.Input.Source = keys;
+        engine.LoadSceneNow(BuildList.Sandbox);
+        for (int i = 0; i < 30; i++) engine.Frame(0.02f);
+
+        GameSetup hub = GameSetup.GS!;
+        var gun = Assert.IsType<ToolGun>(hub.TG);
+        // The view-model root leaves the camera once it runs, so the slots are reached through the hub.
+        WeaponSwitching slots = hub.Weapons!.GetComponent<WeaponSwitching>()!;
+        Assert.Same(gun.GameObject, slots.ToolGun);
+        slots.SelectWeapon(3);
+        Assert.True(gun.IsActiveAndEnabled);
+
+        Transform eye = gun._camera!.Transform;
+        var crate = new GameObject("Crate");
+        crate.Transform.Position = eye.Position + eye.Forward * 4;
+        crate.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        crate.AddComponent<Rigidbody>().UseGravity = false;
+        engine.Frame(0.02f);
+
+        keys.PressButton(0);
+        engine.Frame(0.02f);
+        Assert.Same(crate.Transform, gun.CurrentGrabbedTransform);
+        Assert.Same(hub.Player!.Transform, gun.PlayerTransform);
+        keys.ReleaseButton(0);
+        engine.Frame(0.02f);
+        Assert.Null(gun.CurrentGrabbedTransform);
+
+        slots.SelectWeapon(0);
+        Assert.False(gun.SpawnRot!.ActiveSelf);
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+    }
+}
