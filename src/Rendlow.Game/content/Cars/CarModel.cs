@@ -66,7 +66,7 @@ internal static class CarModel
 
         float dashZ = CabinZ + CabinLength / 2 - 0.2f;
         Piece(root, "Dashboard", new Vector3(0, BodyTop + 0.07f, dashZ), new Vector3(width - 0.1f, 0.14f, 0.3f), CarLooks.Interior);
-        Piece(root, "Steering Wheel", new Vector3(driverSeat.X, BodyTop + 0.2f, dashZ - 0.25f), new Vector3(0.38f, 0.02f, 0.38f), CarLooks.Trim, PrimitiveMeshes.Cylinder, MathX.Euler(-65, 0, 0));
+        Piece(root, "Steering Wheel", new Vector3(driverSeat.X, BodyTop + 0.12f, dashZ - 0.12f), new Vector3(0.34f, 0.015f, 0.34f), CarLooks.Trim, PrimitiveMeshes.Cylinder, MathX.Euler(-65, 0, 0));
         Piece(root, "Driver Seat", new Vector3(driverSeat.X, BodyTop + 0.12f, driverSeat.Z - 0.3f), new Vector3(0.5f, 0.5f, 0.12f), CarLooks.Interior);
         Piece(root, "Passenger Seat", new Vector3(-driverSeat.X, BodyTop + 0.12f, driverSeat.Z - 0.3f), new Vector3(0.5f, 0.5f, 0.12f), CarLooks.Interior);
         return cabin;

@@ -23,7 +23,7 @@ public static class CarTemplate
     public static readonly Vector3[] WheelAnchors = [new(-0.8f, -0.3f, 1.4f), new(0.8f, -0.3f, 1.4f), new(-0.8f, -0.3f, -1.4f), new(0.8f, -0.3f, -1.4f)];
 
     /// <summary>The driver sits on the left: his door opens along the car's −x.</summary>
-    public static readonly Vector3 DriverSeat = new(-0.38f, 0.7f, -0.1f);
+    public static readonly Vector3 DriverSeat = new(-0.38f, 0.64f, -0.1f);
 
     /// <summary>Where the player stands after leaving by the driver's door; the passenger's mirrors it.</summary>
     public static readonly Vector3 DriverExit = new(-1.6f, 0.35f, -0.1f);
@@ -160,8 +160,8 @@ public static class CarTemplate
         var light = beam.AddComponent<Light>();
         light.Type = LightType.Spot;
         light.Color = new Color(1f, 0.95f, 0.82f);
-        light.Intensity = 2.5f;
-        light.Range = 22f;
+        light.Intensity = 1.2f;
+        light.Range = 16f;
         light.SpotAngle = 60f;
         light.Shadows = false;
     }
