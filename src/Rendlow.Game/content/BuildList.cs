@@ -29,6 +29,7 @@ public static class BuildList
         CharacterTemplates.Register(templates);
         Props.PropTemplates.Register(templates);
         templates.Add(Cars.CarTemplate.Template);
+        Npcs.NpcTemplates.Register(templates);
         return templates;
     }
 

@@ -20,7 +20,8 @@ internal sealed class NavGeometry
         var geometry = new NavGeometry();
         foreach (Collider collider in surface.GetComponentsInChildren<Collider>())
         {
-            if (collider.IsTrigger || !collider.IsActiveAndEnabled) continue;
+            // The configured flags, not the live ones: a bake while a scene is being built sees nothing enabled yet.
+            if (collider.IsTrigger || !collider.Enabled || !collider.GameObject.ActiveInHierarchy) continue;
             if (collider is BoxCollider box) geometry.AddBox(box);
             else if (collider is MeshCollider mesh) geometry.AddMesh(mesh);
         }

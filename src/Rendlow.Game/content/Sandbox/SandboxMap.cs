@@ -40,5 +40,6 @@ public static class SandboxMap
         hub.Flashlight = player.Transform.Find("Camera/Flashlight")?.GameObject;
         SandboxHud.Build(hub, player.GetComponent<Player>()!);
         Menu.InGameMenu.Build(hub);
+        Npcs.SandboxNpcs.Add(scene);
     }
 }

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Npc;
+
+/// <summary>Turns its object about the vertical towards <see cref="Target"/>, a step each frame.</summary>
+public sealed class ArmedNPC : Component
+{
+    public Transform? Target;
+    public Animator? Anim;
+    public float m_Speed = 5f;
+
+    protected override void Tick()
+    {
+        if (Target is null || !Target.GameObject.Exists()) return;
+        Vector3 offset = Target.Position - Transform.Position;
+        offset.Y = 0;
+        if (offset.LengthSquared() < 1e-12f) return;
+        Quaternion wanted = MathX.LookRotation(offset, MathX.Up);
+        // The step grows with the time since the game began: turning quickens the longer a scene runs.
+        Transform.Rotation = MathX.RotateTowards(Transform.Rotation, wanted, Time.GameTime * m_Speed);
+    }
+}

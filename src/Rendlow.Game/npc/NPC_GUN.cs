@@ -1,0 +1,202 @@
+using System.Collections;
+using System.Numerics;
+using Rendlow.Game.Core;
+using Rendlow.Game.Ragdoll;
+using Rendlow.Game.Weapons;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Npc;
+
+/// <summary>
+/// The hit-scan gun in an NPC's hand. While its brain is shooting it starts a shot attempt at
+/// <see cref="fireRate"/> per second: a clear line of sight to the brain's target spends a cartridge
+/// and fires a spread of pellets after a delay; a blocked one makes the NPC close in. Dropped at the
+/// NPC's death, it falls as a loose body and is removed a minute later.
+/// </summary>
+public sealed class NPC_GUN : Component
+{
+    public float nextTimeToFire;
+    public int AmmoLeft;
+    public bool Reloading;
+    public float Damage = 10f;
+    public float fireRate = 5f;
+    public int shotFragments = 8;
+    public float spreadAngle = 10f;
+    public int ClipSize = 10;
+    public float ReloadTime = 2f;
+    public AudioSource? AS;
+    public Template? ImpactBody;
+    public Template? Impact;
+    public Template? ImpactHole;
+    public Template? ImpactBodyHole;
+    public ParticleSystem? MuzzleFlash;
+    public int layerMask = Physics.DefaultRaycastLayers;
+    public SmartNPC? controller;
+    public bool pulled;
+
+    /// <summary>Stopping distance of the brain's agent while the target is in sight.</summary>
+    public const float SightStoppingDistance = 5f;
+
+    private Collider? ownCollider;
+
+    private float ShotDelay => fireRate / 10f + 0.5f;
+
+    protected override void Wake()
+    {
+        AmmoLeft = ClipSize;
+        nextTimeToFire = Time.GameTime + 1f;
+        ownCollider = GetComponentInChildren<Collider>(includeInactive: true);
+        if (ownCollider is not null) ownCollider.Enabled = false;
+    }
+
+    protected override void LateTick()
+    {
+        if (!controller.Exists() || !controller.shooting || Time.GameTime < nextTimeToFire) return;
+        nextTimeToFire = Time.GameTime + 1f / fireRate;
+        StartRoutine("Shoot", Shoot());
+    }
+
+    /// <summary>Lets go of the gun at the NPC's death.</summary>
+    public void Drop()
+    {
+        Transform.SetParent(null, worldPositionStays: true);
+        if (GetComponent<Rigidbody>() is null) GameObject.AddComponent<Rigidbody>();
+        if (ownCollider.Exists()) ownCollider.Enabled = true;
+        Destroy(GameObject, 60f);
+    }
+
+    public IEnumerator Shoot()
+    {
+        if (!controller.Exists() || !MuzzleFlash.Exists()) yield break;
+        Transform? T = controller.target;
+        bool targetThere = T is not null && T.GameObject.Exists();
+        if (!Reloading && AmmoLeft <= 0)
+        {
+            Reloading = true;
+            yield return Wait.Seconds(ShotDelay);
+            StartRoutine("Reload", Reload());
+            yield break;
+        }
+        if (AmmoLeft < 1 || !targetThere)
+        {
+            if (!targetThere) controller.DeAnger();
+            yield break;
+        }
+
+        Transform muzzle = MuzzleFlash.Transform;
+        muzzle.LookAt(2f * muzzle.Position - T!.Position, MathX.Up);
+        bool clear = Physics.Raycast(muzzle.Position, T.Position - muzzle.Position, out RaycastHit sight, float.PositiveInfinity, layerMask) &&
+                     sight.Transform.Root == T.Root;
+        if (!clear)
+        {
+            if (controller.ai is not null) controller.ai.StoppingDistance = 0f;
+            yield break;
+        }
+        AmmoLeft--;
+        if (controller.ai is not null) controller.ai.StoppingDistance = SightStoppingDistance;
+        yield return Wait.Seconds(ShotDelay);
+
+        if (!controller.shooting)
+        {
+            AmmoLeft++;
+            yield break;
+        }
+        if (AS.Exists())
+        {
+            AS.Pitch = Rand.Range(0.9f, 1.1f);
+            AS.PlayOneShot(AS.Clip);
+        }
+        MuzzleFlash.Stop();
+        yield return Wait.Seconds(0.01f);
+        if (!MuzzleFlash.Exists()) yield break;
+        MuzzleFlash.Play();
+        for (int i = 0; i < shotFragments; i++) Pellet(i, T);
+    }
+
+    public IEnumerator Reload()
+    {
+        yield return Wait.Seconds(ReloadTime);
+        AmmoLeft = ClipSize;
+        Reloading = false;
+    }
+
+    /// <summary>A random direction within <see cref="spreadAngle"/> of the way from the muzzle to the target.</summary>
+    private Vector3 PelletDirection(Transform muzzle)
+    {
+        Quaternion aim = MathX.LookRotation(-muzzle.Forward, MathX.Up);
+        Quaternion pellet = MathX.RotateTowards(aim, Rand.Rotation, Rand.Range(0f, spreadAngle));
+        return Vector3.Transform(MathX.Forward, pellet);
+    }
+
+    private void Pellet(int i, Transform target)
+    {
+        Transform muzzle = MuzzleFlash!.Transform;
+        if (!Physics.Raycast(muzzle.Position, PelletDirection(muzzle), out RaycastHit hit, float.PositiveInfinity, layerMask)) return;
+        GameObject hitObject = hit.GameObject;
+        Log.Info(hitObject.Name);
+        bool targetRoot = target.GameObject.Exists() && hitObject.Transform.Root == target.Root;
+        float pushFactor = 0f;
+        bool finished = false;
+        switch (hitObject.Tag)
+        {
+            case HitRouting.LimbTag:
+                NewPitch();
+                DamagePart? limb = hit.Collider.GetComponent<DamagePart>();
+                if (limb.Exists()) limb.TakeDamage(Damage, true, true);
+                Effect(ImpactBody, hit.Point, muzzle.Rotation, hitObject, 5f);
+                WoundMark(hit, hitObject);
+                pushFactor = 100f;
+                finished = limb.Exists() && limb.Host.Exists() && limb.Host.collapsed && targetRoot;
+                break;
+            case HitRouting.PropTag:
+                HitRouting.Prop(hit.Collider.GameObject, Damage);
+                Effect(Impact, hit.Point, CameraRotation(), hitObject, 5f);
+                pushFactor = 100f;
+                break;
+            case HitRouting.NpcTag:
+                NewPitch();
+                SmartNPC? npc = hitObject.Transform.Root.GameObject.GetComponent<SmartNPC>();
+                if (npc.Exists()) npc.TakeDamage(Damage, Transform.Root.Name, hit.Collider.GameObject.Name);
+                Effect(ImpactBody, hit.Point, CameraRotation(), hitObject, 5f);
+                WoundMark(hit, hitObject);
+                pushFactor = 100f;
+                finished = npc.Exists() && npc.dead && targetRoot;
+                break;
+            case HitRouting.PlayerTag:
+                if (GameSetup.GS.Exists() && GameSetup.GS.Player.Exists() && GameSetup.GS.Player.GetComponent<Player>() is { } body && body.Exists())
+                    body.TakeDamage(Damage);
+                pushFactor = 20f;
+                finished = hitObject.GetComponent<Player>() is { } hitPlayer && hitPlayer.dead && targetRoot;
+                break;
+            default:
+                Effect(Impact, hit.Point, Decal.Facing(hit.Normal), null, 5f);
+                if (hitObject.IsStatic) Effect(ImpactHole, hit.Point, Decal.Facing(hit.Normal), null, 0f);
+                break;
+        }
+        if (pushFactor > 0f && i == shotFragments - 1 && hit.Rigidbody is { } pushed)
+            pushed.AddForce(-hit.Normal * (Damage * pushFactor), ForceMode.Force);
+        if (finished && controller.Exists()) controller.DeAnger();
+    }
+
+    private void NewPitch()
+    {
+        if (AS.Exists()) AS.Pitch = Rand.Range(0.9f, 1.1f);
+    }
+
+    private static Quaternion CameraRotation() => Camera.Main is { } main ? main.Transform.Rotation : Quaternion.Identity;
+
+    /// <summary>A wound mark looking along the hit normal, on the hit body, at the hit point.</summary>
+    private void WoundMark(RaycastHit hit, GameObject hitObject)
+    {
+        GameObject? mark = Effect(ImpactBodyHole, hit.Point, Decal.Facing(hit.Normal), hitObject, 0f);
+        if (mark is not null) mark.Transform.Position = hit.Point;
+    }
+
+    private static GameObject? Effect(Template? template, Vector3 point, Quaternion rotation, GameObject? parent, float lifetime)
+    {
+        if (template is null) return null;
+        GameObject copy = template.Instantiate(point, rotation, parent?.Transform);
+        if (lifetime > 0f) Destroy(copy, lifetime);
+        return copy;
+    }
+}
