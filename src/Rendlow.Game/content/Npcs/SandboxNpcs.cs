@@ -1,21 +1,40 @@
 using System.Numerics;
+using Rendlow.Game.Content.Sandbox;
 using Rendlow.Game.Npc;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Content.Npcs;
 
-/// <summary>The sandbox's NPCs: a navigation mesh over its terrain, the registry, and two small squads of rival teams.</summary>
+/// <summary>
+/// The sandbox's NPCs: two squads of rival teams in an arena, a navigation mesh baked over the terrain
+/// and the NPC registry. The arena is a platform higher than an NPC can step, so the squads keep to it:
+/// the player climbs up to fight them, and they cannot walk off to the spawn point.
+/// </summary>
 public static class SandboxNpcs
 {
-    public static readonly Vector3[] RedSpots = [new(-12, 0.5f, -22), new(-14, 0.5f, -25)];
-    public static readonly Vector3[] BlueSpots = [new(12, 0.5f, -22), new(14, 0.5f, -25)];
+    public const float ArenaTop = 0.6f;
+    public static readonly Vector3 ArenaCenter = new(8, 0, -42);
+    public static readonly Vector3 ArenaSize = new(32, ArenaTop, 22);
+
+    public static readonly Vector3[] RedSpots = [new(-2, ArenaTop + 0.5f, -40), new(-3, ArenaTop + 0.5f, -45)];
+    public static readonly Vector3[] BlueSpots = [new(18, ArenaTop + 0.5f, -40), new(19, ArenaTop + 0.5f, -45)];
 
     public static void Add(Scene scene)
     {
-        GameObject? terrain = scene.Find("Terrain");
-        if (terrain is not null) terrain.AddComponent<NavMeshSurface>().BuildNavMesh();
+        GameObject terrain = scene.Find("Terrain") ?? new GameObject("Terrain");
+        BuildArena(terrain.Transform);
+        terrain.AddComponent<NavMeshSurface>().BuildNavMesh();
         new GameObject("AiMaster").AddComponent<AiMaster>();
         foreach (Vector3 spot in RedSpots) NpcTemplates.Red.Instantiate(spot, MathX.Euler(0, 90, 0));
         foreach (Vector3 spot in BlueSpots) NpcTemplates.Blue.Instantiate(spot, MathX.Euler(0, 270, 0));
+    }
+
+    private static void BuildArena(Transform terrain)
+    {
+        Material stone = SurfaceLooks.For("Concrete");
+        MapPieces.Block(terrain, "NPC Arena", ArenaCenter + new Vector3(0, ArenaTop / 2, 0), ArenaSize, stone);
+        Material bricks = SurfaceLooks.Bricks();
+        MapPieces.Block(terrain, "Arena Cover West", ArenaCenter + new Vector3(-4, ArenaTop + 0.75f, 3), new Vector3(4, 1.5f, 0.5f), bricks);
+        MapPieces.Block(terrain, "Arena Cover East", ArenaCenter + new Vector3(4, ArenaTop + 0.75f, -3), new Vector3(4, 1.5f, 0.5f), bricks);
     }
 }
