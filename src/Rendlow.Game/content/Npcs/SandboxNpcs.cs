@@ -13,11 +13,11 @@ namespace Rendlow.Game.Content.Npcs;
 public static class SandboxNpcs
 {
     public const float ArenaTop = 0.6f;
-    public static readonly Vector3 ArenaCenter = new(8, 0, -42);
-    public static readonly Vector3 ArenaSize = new(32, ArenaTop, 22);
+    public static readonly Vector3 ArenaCenter = new(-44, 0, 2);
+    public static readonly Vector3 ArenaSize = new(24, ArenaTop, 26);
 
-    public static readonly Vector3[] RedSpots = [new(-2, ArenaTop + 0.5f, -40), new(-3, ArenaTop + 0.5f, -45)];
-    public static readonly Vector3[] BlueSpots = [new(18, ArenaTop + 0.5f, -40), new(19, ArenaTop + 0.5f, -45)];
+    public static readonly Vector3[] RedSpots = [new(-50, ArenaTop + 0.5f, -6), new(-52, ArenaTop + 0.5f, -2)];
+    public static readonly Vector3[] BlueSpots = [new(-38, ArenaTop + 0.5f, 6), new(-36, ArenaTop + 0.5f, 10)];
 
     public static void Add(Scene scene)
     {
@@ -25,8 +25,8 @@ public static class SandboxNpcs
         BuildArena(terrain.Transform);
         terrain.AddComponent<NavMeshSurface>().BuildNavMesh();
         new GameObject("AiMaster").AddComponent<AiMaster>();
-        foreach (Vector3 spot in RedSpots) NpcTemplates.Red.Instantiate(spot, MathX.Euler(0, 90, 0));
-        foreach (Vector3 spot in BlueSpots) NpcTemplates.Blue.Instantiate(spot, MathX.Euler(0, 270, 0));
+        foreach (Vector3 spot in RedSpots) NpcTemplates.Red.Instantiate(spot, MathX.Euler(0, 45, 0));
+        foreach (Vector3 spot in BlueSpots) NpcTemplates.Blue.Instantiate(spot, MathX.Euler(0, 225, 0));
     }
 
     private static void BuildArena(Transform terrain)
@@ -34,7 +34,7 @@ public static class SandboxNpcs
         Material stone = SurfaceLooks.For("Concrete");
         MapPieces.Block(terrain, "NPC Arena", ArenaCenter + new Vector3(0, ArenaTop / 2, 0), ArenaSize, stone);
         Material bricks = SurfaceLooks.Bricks();
-        MapPieces.Block(terrain, "Arena Cover West", ArenaCenter + new Vector3(-4, ArenaTop + 0.75f, 3), new Vector3(4, 1.5f, 0.5f), bricks);
-        MapPieces.Block(terrain, "Arena Cover East", ArenaCenter + new Vector3(4, ArenaTop + 0.75f, -3), new Vector3(4, 1.5f, 0.5f), bricks);
+        MapPieces.Block(terrain, "Arena Cover North", ArenaCenter + new Vector3(-4, ArenaTop + 0.75f, 3), new Vector3(0.5f, 1.5f, 4), bricks);
+        MapPieces.Block(terrain, "Arena Cover South", ArenaCenter + new Vector3(4, ArenaTop + 0.75f, -3), new Vector3(0.5f, 1.5f, 4), bricks);
     }
 }
