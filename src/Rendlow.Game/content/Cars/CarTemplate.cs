@@ -18,6 +18,8 @@ public static class CarTemplate
     public const float WheelWidth = 0.26f;
     public const float SuspensionTravel = 0.3f;
     public const float Health = 300f;
+    public const float TyreHealth = 20f;
+    public const float TyreTargetRadius = 0.2f;
 
     /// <summary>Wheel anchors (tops of the suspension): front left, front right, rear left, rear right.</summary>
     public static readonly Vector3[] WheelAnchors = [new(-0.8f, -0.3f, 1.4f), new(0.8f, -0.3f, 1.4f), new(-0.8f, -0.3f, -1.4f), new(0.8f, -0.3f, -1.4f)];
@@ -108,8 +110,21 @@ public static class CarTemplate
             tyre.WC = wheel;
             tyre.WheelAS = Spatial(anchor.AddComponent<AudioSource>());
             tyre.WheelAS.Clip = SoundLibrary.Get("TyrePop");
+            AddShootableTyre(anchor, tyre);
         }
         return drive;
+    }
+
+    // A shot that breaks this small target by the wheel punctures the tyre. It sits at the top of the
+    // suspension, clear of the ground even when the tyre is flat, and bumps do not hurt it.
+    private static void AddShootableTyre(GameObject anchor, SmartWheel tyre)
+    {
+        var target = new GameObject("Tyre Target", anchor.Transform) { Tag = "DestructiveObject" };
+        target.AddComponent<SphereCollider>().Radius = TyreTargetRadius;
+        var health = target.AddComponent<DamageObject>();
+        health.Health = TyreHealth;
+        health.Breakability = 0f;
+        health.OnDestroy.Add(tyre, tyre.Pop);
     }
 
     private static CarUserControl BuildControl(GameObject root, CarController drive, CarAudio sound)

@@ -174,4 +174,26 @@ public class CarEntryTests
         Assert.Equal(-130f, look.xRotate);
         Assert.Equal(-50f, look.yRotate);
     }
+
+    [Fact]
+    public void DamageWeakensTheEngineAndBreakingTheCarPutsThePlayerOut()
+    {
+        using var run = new CarRun();
+        run.Frames(5);
+        run.EnterAndStart();
+        var health = run.Root.GetComponent<Rendlow.Game.Weapons.DamageObject>()!;
+        float full = run.Drive.startfullpower;
+
+        health.TakeDamage(health.startHealth / 4);
+        Assert.Equal(full * 0.75f, run.Drive.m_FullTorqueOverAllWheels, 2);
+        health.TakeDamage(health.startHealth);
+        Assert.Equal(0f, run.Drive.m_FullTorqueOverAllWheels);
+        AssertOutside(run);
+        Assert.False(run.Control.Enabled);
+
+        // A shot tyre goes flat.
+        var tyre = run.Wheels[2].GetComponent<SmartWheel>()!;
+        run.Wheels[2].GetComponentInChildren<Rendlow.Game.Weapons.DamageObject>()!.TakeDamage(100);
+        Assert.True(tyre.popped);
+    }
 }
