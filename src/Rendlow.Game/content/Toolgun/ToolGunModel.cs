@@ -4,8 +4,8 @@ using Rendlow.Platform;
 namespace Rendlow.Game.Content.Toolgun;
 
 /// <summary>
-/// The tool gun's body: one mesh with two material slots, the casing and the screen on its back face
-/// that looks at the player, and the emitter at its front where the beam starts.
+/// The tool gun's body: one mesh with two material slots, the casing and the screen on the rear of its top
+/// that faces the holder, and the emitter at its front where the beam starts.
 /// </summary>
 internal static class ToolGunModel
 {
@@ -44,13 +44,13 @@ internal static class ToolGunModel
         b.Box(Vector3.Zero, BodySize);
         b.Box(new Vector3(0, -0.07f, -0.07f), new Vector3(0.04f, 0.08f, 0.05f));
         b.NextSubMesh();
-        // The screen sits just behind the back face, facing the holder (−z).
-        float hw = BodySize.X * 0.4f, hh = BodySize.Y * 0.4f, z = -BodySize.Z / 2 - 0.001f;
+        // The screen lies on the rear of the top face, where the holder looks down on it.
+        float hw = BodySize.X * 0.38f, y = BodySize.Y / 2 + 0.001f, back = -BodySize.Z / 2 + 0.015f, front = back + 0.1f;
         int first = b.Count;
-        b.Add(new Vector3(hw, -hh, z), -Vector3.UnitZ, new Vector2(0, 1));
-        b.Add(new Vector3(-hw, -hh, z), -Vector3.UnitZ, new Vector2(1, 1));
-        b.Add(new Vector3(-hw, hh, z), -Vector3.UnitZ, new Vector2(1, 0));
-        b.Add(new Vector3(hw, hh, z), -Vector3.UnitZ, new Vector2(0, 0));
+        b.Add(new Vector3(-hw, y, back), Vector3.UnitY, new Vector2(0, 1));
+        b.Add(new Vector3(hw, y, back), Vector3.UnitY, new Vector2(1, 1));
+        b.Add(new Vector3(hw, y, front), Vector3.UnitY, new Vector2(1, 0));
+        b.Add(new Vector3(-hw, y, front), Vector3.UnitY, new Vector2(0, 0));
         b.Quad(first, first + 1, first + 2, first + 3);
         return b.Build("Tool Gun Body");
     }
