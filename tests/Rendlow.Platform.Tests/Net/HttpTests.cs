@@ -1,0 +1,215 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Diagnostics;
+using Rendlow.Platform.Tests.Rendering;
+
+namespace Rendlow.Platform.Tests.Net;
+
+public sealed class HttpTests : IDisposable
+{
+    private readonly LocalStandInServer server = new();
+    private readonly Engine engine = TestEngine.Create();
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        server.Dispose();
+    }
+
+    private void RunUntilDone(WebRequest request, double seconds = 10)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!request.IsDone && watch.Elapsed.TotalSeconds < seconds)
+        {
+            engine.Frame(TestEngine.Frame);
+            Thread.Sleep(2);
+        }
+        Assert.True(request.IsDone, $"{request} did not finish within {seconds} s.");
+    }
+
+    private WebRequestQueue Queue => WebRequestQueue.Of(engine.ActiveScene);
+
+    [Fact]
+    public void A_text_reply_completes_only_inside_a_frame()
+    {
+        server.ServeText("/news", "\uFEFFHello, wörld\n");
+        WebRequest request = Http.GetText(server.Url("/news"));
+
+        var watch = Stopwatch.StartNew();
+        while (Queue.Arrived == 0 && watch.Elapsed.TotalSeconds < 10) Thread.Sleep(2);
+        Assert.Equal(1, Queue.Arrived);
+        Assert.False(request.IsDone);
+        Assert.Equal(WebRequestResult.InProgress, request.Result);
+
+        engine.Frame(TestEngine.Frame);
+        Assert.True(request.IsDone);
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Null(request.Error);
+        Assert.Equal(200, request.ResponseCode);
+        Assert.Equal("Hello, wörld\n", request.Text);
+        Assert.Equal("GET", server.Requests.Single().Method);
+    }
+
+    [Fact]
+    public void A_routine_waits_on_the_request_and_resumes_on_the_main_thread()
+    {
+        server.ServeText("/v", "7");
+        var owner = new GameObject("Fetcher").AddComponent<Fetcher>();
+        owner.Url = server.Url("/v");
+        int mainThread = Environment.CurrentManagedThreadId;
+        owner.StartRoutine(owner.Fetch());
+
+        var watch = Stopwatch.StartNew();
+        while (owner.Text is null && watch.Elapsed.TotalSeconds < 10)
+        {
+            engine.Frame(TestEngine.Frame);
+            Thread.Sleep(2);
+        }
+        Assert.Equal("7", owner.Text);
+        Assert.Equal(mainThread, owner.ResumedOnThread);
+    }
+
+    private sealed class Fetcher : Component
+    {
+        public string Url = "";
+        public string? Text;
+        public int ResumedOnThread;
+
+        public System.Collections.IEnumerator Fetch()
+        {
+            using WebRequest request = Http.GetText(Url);
+            yield return request;
+            ResumedOnThread = Environment.CurrentManagedThreadId;
+            Text = request.Text;
+        }
+    }
+
+    [Fact]
+    public void An_image_reply_is_decoded_and_junk_gets_the_placeholder()
+    {
+        byte[] png = PngWriter.Write(3, 2, 2, 8, [[255, 0, 0, 0, 255, 0, 0, 0, 255], [9, 9, 9, 9, 9, 9, 9, 9, 9]]);
+        server.Serve("/icon.png", new StandInReply(200, png, "image/png"));
+        server.Serve("/junk.png", new StandInReply(200, [1, 2, 3, 4], "image/png"));
+
+        WebRequest good = Http.GetTexture(server.Url("/icon.png"));
+        WebRequest junk = Http.GetTexture(server.Url("/junk.png"));
+        RunUntilDone(good);
+        RunUntilDone(junk);
+
+        Assert.Equal(WebRequestResult.Success, good.Result);
+        Assert.Equal((3, 2), (good.Texture!.Width, good.Texture.Height));
+        Assert.Equal(new Color(1, 0, 0), good.Texture.GetPixel(0, 0));
+        Assert.False(good.Texture.IsPlaceholder);
+
+        Assert.Equal(WebRequestResult.DataProcessingError, junk.Result);
+        Assert.True(junk.Texture!.IsPlaceholder);
+        Assert.Contains(engine.Log.Lines, l => l.Contains("could not be decoded", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, WebRequestResult, int, string> Failures => new()
+    {
+        { "missing", WebRequestResult.ProtocolError, 404, "HTTP/1.1 404 Not Found" },
+        { "refused", WebRequestResult.ConnectionError, 0, "Cannot connect to 127.0.0.1" },
+        { "file", WebRequestResult.ConnectionError, 0, "only absolute http and https addresses" },
+        { "declared too large", WebRequestResult.DataProcessingError, 200, "larger than 1000 bytes" },
+        { "streamed too large", WebRequestResult.DataProcessingError, 200, "larger than 1000 bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Failures_are_reported_with_their_kind_code_and_text(string kind, WebRequestResult result, int code, string error)
+    {
+        server.Serve("/big", new StandInReply(200, new byte[1001]));
+        server.Serve("/stream", new StandInReply(200, new byte[5000]) { OmitsLength = true });
+        string url = kind switch
+        {
+            "missing" => server.Url("/nothing-here"),
+            "refused" => $"http://127.0.0.1:{ClosedPort()}/x",
+            "file" => "file:///etc/passwd",
+            "declared too large" => server.Url("/big"),
+            _ => server.Url("/stream"),
+        };
+
+        WebRequest request = Http.GetText(url, maxBodyBytes: 1000);
+        RunUntilDone(request);
+
+        Assert.Equal(result, request.Result);
+        Assert.Equal(code, request.ResponseCode);
+        Assert.Contains(error, request.Error, StringComparison.Ordinal);
+        if (result != WebRequestResult.ProtocolError) Assert.Empty(request.Data);
+        if (kind is "file" or "declared too large")
+            Assert.Contains(engine.Log.Lines, l => l.StartsWith("warning: Http: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_times_out()
+    {
+        server.Serve("/slow", new StandInReply(200, []) { Stalls = true });
+        var watch = Stopwatch.StartNew();
+        WebRequest request = Http.GetText(server.Url("/slow"), timeoutSeconds: 1);
+        RunUntilDone(request);
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Contains("timeout", request.Error, StringComparison.OrdinalIgnoreCase);
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0.9, 5);
+    }
+
+    [Fact]
+    public void A_reply_for_an_ended_scene_is_dropped()
+    {
+        server.ServeText("/late", "late");
+        WebRequest request = Http.GetText(server.Url("/late"));
+        var watch = Stopwatch.StartNew();
+        while (server.Requests.Count == 0 && watch.Elapsed.TotalSeconds < 10) Thread.Sleep(2);
+
+        engine.LoadSceneNow(0);
+        for (int i = 0; i < 20; i++)
+        {
+            engine.Frame(TestEngine.Frame);
+            Thread.Sleep(5);
+        }
+
+        Assert.False(request.IsDone);
+        Assert.True(request.IsDisposed);
+        Assert.Equal(0, Queue.Arrived);
+    }
+
+    [Fact]
+    public void A_form_post_sends_its_fields_in_order_and_returns_the_reply()
+    {
+        server.ServeText("/api/post", "ok: ünï");
+        string reply = Http.PostForm(server.Url("/api/post"),
+            [new("b_key", "a b&c=d"), new("a_key", ""), new("c_key", "ü+/")]);
+
+        Assert.Equal("ok: ünï", reply);
+        StandInRequest received = server.Requests.Single();
+        Assert.Equal(("POST", "/api/post"), (received.Method, received.Path));
+        Assert.Equal([new("b_key", "a b&c=d"), new("a_key", ""), new("c_key", "ü+/")], received.Form);
+    }
+
+    [Fact]
+    public void A_form_post_reports_errors_refusals_and_its_time_out_by_throwing()
+    {
+        server.Serve("/slow", new StandInReply(200, []) { Stalls = true });
+
+        var missing = Assert.Throws<WebRequestException>(() => Http.PostForm(server.Url("/none"), []));
+        Assert.Equal((WebRequestResult.ProtocolError, 404), (missing.Result, missing.ResponseCode));
+
+        var refused = Assert.Throws<WebRequestException>(() => Http.PostForm("ftp://127.0.0.1/x", []));
+        Assert.Equal(WebRequestResult.ConnectionError, refused.Result);
+
+        var watch = Stopwatch.StartNew();
+        var slow = Assert.Throws<WebRequestException>(() => Http.PostForm(server.Url("/slow"), [], timeoutSeconds: 1));
+        Assert.Contains("timeout", slow.Message, StringComparison.OrdinalIgnoreCase);
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0.9, 5);
+    }
+
+    private static int ClosedPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+}
