@@ -7,7 +7,7 @@ namespace Rendlow.Platform;
 /// along the path's corners at a speed that rises with <see cref="Acceleration"/>, brakes so as to halt
 /// at <see cref="StoppingDistance"/> from the end, stands on the height of the cell under it, and turns
 /// towards its motion at <see cref="AngularSpeed"/> when <see cref="UpdateRotation"/> is on.
-/// Paths are searched at once: a destination outside the agent's region gets a partial path to the
+/// It takes its place on the mesh when it starts. Paths are searched at once: a destination outside the agent's region gets a partial path to the
 /// reachable point nearest to it. Setting the same destination cell again only moves the path's end.
 /// </summary>
 public sealed class NavMeshAgent : Component
@@ -25,6 +25,7 @@ public sealed class NavMeshAgent : Component
     private float angularSpeed = 120f;
     private float acceleration = 8f;
     private float stoppingDistance;
+    private float baseOffset;
 
     public float Speed { get => speed; set => speed = NonNegative(value, speed); }
 
@@ -35,6 +36,9 @@ public sealed class NavMeshAgent : Component
 
     /// <summary>The agent halts this far (along the path) from its path's end.</summary>
     public float StoppingDistance { get => stoppingDistance; set => stoppingDistance = NonNegative(value, stoppingDistance); }
+
+    /// <summary>How far above the mesh surface the agent holds its object (a body whose origin is at its hips).</summary>
+    public float BaseOffset { get => baseOffset; set => baseOffset = float.IsFinite(value) ? value : baseOffset; }
 
     /// <summary>A stopped agent keeps its path but does not move along it.</summary>
     public bool IsStopped { get; set; }
@@ -62,7 +66,7 @@ public sealed class NavMeshAgent : Component
         get
         {
             if (!HasPath) return 0f;
-            Vector3 from = Transform.Position;
+            Vector3 from = Feet;
             float sum = 0f;
             for (int i = nextCorner; i < corners.Count; i++)
             {
@@ -81,7 +85,7 @@ public sealed class NavMeshAgent : Component
     {
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z)) return false;
         NavMeshWorld world = NavMeshWorld.Of(GameObject.Scene);
-        (NavMeshData? data, int startCell) = world.Nearest(Transform.Position, OnMeshReach, out Vector3 start, out _);
+        (NavMeshData? data, int startCell) = world.Nearest(Feet, OnMeshReach, out Vector3 start, out _);
         if (data is null) return false;
         int region = data.RegionOf(startCell);
         int goalCell = data.Nearest(target, float.PositiveInfinity, region, out Vector3 goal, out float goalDistance);
@@ -125,8 +129,18 @@ public sealed class NavMeshAgent : Component
         (NavMeshData? data, _) = NavMeshWorld.Of(GameObject.Scene).Nearest(position, OnMeshReach, out Vector3 point, out _);
         if (data is null) return false;
         ResetPath();
-        Transform.Position = point;
+        Transform.Position = point + new Vector3(0, baseOffset, 0);
         return true;
+    }
+
+    /// <summary>The point on the mesh surface under the agent's object.</summary>
+    private Vector3 Feet => Transform.Position - new Vector3(0, baseOffset, 0);
+
+    /// <summary>An agent takes its place on the mesh when it starts, if one is near.</summary>
+    protected internal override void Begin()
+    {
+        (NavMeshData? data, _) = NavMeshWorld.Of(GameObject.Scene).Nearest(Feet, OnMeshReach, out Vector3 point, out _);
+        if (data is not null) Transform.Position = point + new Vector3(0, baseOffset, 0);
     }
 
     protected internal override void OnDisabled() => ResetPath();
@@ -149,9 +163,9 @@ public sealed class NavMeshAgent : Component
         }
         float wanted = MathF.Min(speed, MathF.Sqrt(2f * acceleration * ahead));
         currentSpeed = currentSpeed > wanted ? wanted : MathX.MoveTowards(currentSpeed, wanted, acceleration * dt);
-        Vector3 before = Transform.Position;
+        Vector3 before = Feet;
         Vector3 position = Advance(before, MathF.Min(currentSpeed * dt, ahead));
-        Transform.Position = position;
+        Transform.Position = position + new Vector3(0, baseOffset, 0);
         Velocity = (position - before) / dt;
         Turn(dt);
     }

@@ -23,6 +23,8 @@ public class NpcBrainTests
         Assert.NotNull(red.GameObject.Transform.FindDeep(SmartNPC.HeadLimb));
 
         world.Frames(1);
+        // Its agent then holds the root at hip height.
+        Assert.Equal(NpcTemplates.HipHeight, red.Transform.Position.Y, 3);
         Assert.Equal([red, random], AiMaster.AIM!.NPCs);
         Component.Destroy(red.GameObject);
         world.Frames(1);
@@ -35,8 +37,9 @@ public class NpcBrainTests
         using var world = new NpcWorld(seed: 4);
         SmartNPC npc = world.Spawn(NpcTemplates.Red, Vector3.Zero);
         Animator anim = npc.Anim!;
+        world.Frames(1);
         Vector3 start = npc.Transform.Position;
-        world.Seconds(0.95f);
+        world.Seconds(0.9f);
         Assert.Equal(start, npc.Transform.Position);
 
         // Record the still spells between walks and the farthest step of each walk.
@@ -131,7 +134,7 @@ public class NpcBrainTests
         world.Frames(2);
         npc.Anger("Dummy");
         Assert.True(world.RunUntil(() => npc.ai!.Velocity == Vector3.Zero && world.GameTime > 8, 20f));
-        float gap = Vector3.Distance(npc.Transform.Position, dummy.Transform.Position with { Y = 0 });
+        float gap = Vector3.Distance(npc.Transform.Position with { Y = 0 }, dummy.Transform.Position with { Y = 0 });
         Assert.InRange(gap, 4.9f, 5.6f);
         Assert.True(Vector3.Dot(npc.Transform.Forward, Vector3.UnitZ) > 0.99f);
         Assert.False(npc.ai!.UpdateRotation);

@@ -83,5 +83,26 @@ public class NavMeshAgentTests
         agent.ResetPath();
         Assert.False(agent.HasPath);
         Assert.Equal(agent.Transform.Position, agent.Destination);
+
+        // A body held a metre above the surface walks at that height.
+        agent.BaseOffset = 1f;
+        Assert.True(agent.Warp(new Vector3(1, 0, 1)));
+        Assert.Equal(new Vector3(1, 1, 1), agent.Transform.Position);
+        Assert.True(agent.SetDestination(new Vector3(4, 0, 1)));
+        s.RunUntilStopped(agent);
+        Assert.Equal(new Vector3(4, 1, 1), agent.Transform.Position);
+    }
+
+    [Fact]
+    public void An_agent_takes_its_place_on_the_mesh_when_it_starts()
+    {
+        using var s = new NavScene();
+        s.Bake();
+        NavMeshAgent near = s.Agent(new Vector3(1, 0.8f, 1));
+        near.BaseOffset = 0.5f;
+        NavMeshAgent far = s.Agent(new Vector3(1, 9, 1));
+        s.Engine.Frame(TestEngine.Frame);
+        Assert.Equal(new Vector3(1, 0.5f, 1), near.Transform.Position);
+        Assert.Equal(new Vector3(1, 9, 1), far.Transform.Position);
     }
 }

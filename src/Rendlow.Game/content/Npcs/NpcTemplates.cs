@@ -13,6 +13,9 @@ public static class NpcTemplates
 {
     public const float PerceptionRadius = 12f;
 
+    /// <summary>How high the NPC's root rides above the ground: where the skeleton's hips are at rest.</summary>
+    public const float HipHeight = 1f;
+
     public static readonly Template Npc = For("NPC", "", new Color(0.45f, 0.42f, 0.33f));
     public static readonly Template Red = For("NPC Red", "Red", new Color(0.62f, 0.13f, 0.1f));
     public static readonly Template Blue = For("NPC Blue", "Blue", new Color(0.12f, 0.24f, 0.62f));
@@ -36,12 +39,14 @@ public static class NpcTemplates
         agent.Speed = 3.5f;
         agent.AngularSpeed = 360f;
         agent.Acceleration = 8f;
+        // The root rides at hip height, so what aims at an NPC's root aims at its body, not at its feet.
+        agent.BaseOffset = HipHeight;
         root.AddComponent<AudioSource>();
 
         SphereCollider volume = root.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         volume.Radius = PerceptionRadius;
-        volume.Center = new Vector3(0, 1, 0);
+        volume.Center = Vector3.Zero;
         NPC_AWARENESS awareness = root.AddComponent<NPC_AWARENESS>();
         awareness.host = brain;
         awareness.AttackDolls = true;
@@ -49,6 +54,7 @@ public static class NpcTemplates
         awareness.AttackNPCs = true;
 
         Animator soul = NpcBody.Build(root, brain, shirt);
+        soul.Transform.LocalPosition = new Vector3(0, -HipHeight, 0);
         brain.Anim = soul;
         Transform hand = soul.Transform.Find(HumanoidBones.PathOf(HumanoidBones.HandR))!;
         brain.chosenGun = NpcGunModel.Build(hand, brain);
