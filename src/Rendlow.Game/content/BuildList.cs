@@ -16,7 +16,7 @@ public static class BuildList
     public static SceneList CreateScenes() => new SceneList()
         .Add("Menu", Content.Menu.MenuScene.Build)
         .Add("Sandbox", SandboxMap.Build)
-        .Add("CustomMap", static _ => { })
+        .Add("CustomMap", Content.CustomMap.CustomMapScene.Build)
         .Add("MapEditor", static _ => { })
         .Add("DemoRoom", DemoRoom.Build)
         .Add("UiGallery", UiGallery.Build);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rendlow.Game.Frontend;
+using Rendlow.Game.Maps;
 using Rendlow.Platform;
 using static Rendlow.Game.Content.Menu.MenuPieces;
 
@@ -62,11 +63,12 @@ public static class MenuScene
         Text(i, "Title", "RENDLOW", 96, Top, new Vector2(0, 40), new Vector2(900, 110), color: Color.White);
         Text(i, "Subtitle", "A physics sandbox", 28, Top, new Vector2(0, 145), new Vector2(900, 40), color: Accent);
 
+        Animator customMaps = BuildCustomMaps(i, menu, out GameObject mapList);
         menu.Screens =
         [
-            BuildMain(i, menu, loader),
+            BuildMain(i, menu, loader, mapList),
             BuildSettings(i, menu, data, master),
-            BuildCustomMaps(i, menu),
+            customMaps,
             BuildCredits(i, menu, links),
         ];
 
@@ -74,7 +76,7 @@ public static class MenuScene
         BuildNotice(root, frontEnd);
     }
 
-    private static Animator BuildMain(Transform parent, Frontend.Menu menu, LoadLevel loader)
+    private static Animator BuildMain(Transform parent, Frontend.Menu menu, LoadLevel loader, GameObject mapList)
     {
         Animator screen = Screen(parent, "Main Screen", new Vector2(0, 90), new Vector2(420, 430));
         Transform s = screen.Transform;
@@ -82,7 +84,7 @@ public static class MenuScene
         float y = 30;
         Vector2 Next() => new(0, (y += 64) - 64);
         Button(s, "Play Button", "Play", Top, Next(), size, menu.PressButton, () => loader.LoadScene(BuildList.Sandbox));
-        Button(s, "Custom Maps Button", "Custom maps", Top, Next(), size, menu.PressButton, () => menu.EnterScreen(CustomMapsScreen));
+        Button(s, "Custom Maps Button", "Custom maps", Top, Next(), size, menu.PressButton, () => menu.EnterScreen(CustomMapsScreen), () => mapList.SetActive(true));
         Button(s, "Map Editor Button", "Map editor", Top, Next(), size, menu.PressButton, () => loader.LoadScene(BuildList.MapEditor));
         Button(s, "Settings Button", "Settings", Top, Next(), size, menu.PressButton, () => menu.EnterScreen(SettingsScreen));
         Button(s, "Credits Button", "Credits", Top, Next(), size, menu.PressButton, () => menu.EnterScreen(CreditsScreen));
@@ -145,20 +147,34 @@ public static class MenuScene
         return screen;
     }
 
-    private static Animator BuildCustomMaps(Transform parent, Frontend.Menu menu)
+    // The list is active only while its screen is open, so each visit lists the maps folder anew.
+    private static Animator BuildCustomMaps(Transform parent, Frontend.Menu menu, out GameObject mapList)
     {
         Animator screen = Screen(parent, "Custom Maps Screen", new Vector2(0, 90), new Vector2(700, 440));
         Transform s = screen.Transform;
         Text(s, "Heading", "Custom maps", 34, Top, new Vector2(0, 16), new Vector2(600, 44));
         ScrollList list = Ui.Create<ScrollList>("Map List", s);
         list.UiRect.Place(Top, new Vector2(0, 76), new Vector2(640, 200));
-        Text(list.Transform, "Empty", "No custom maps yet.", 22).RaycastTarget = false;
+        CustomMap.MapListEntry.BuiltIn(list.Transform, "Sandbox", BuildList.Sandbox, TextureFactory.Grass(64));
+        var loader = list.GameObject.AddComponent<MapLoader>();
+        loader.MapObject = CustomMap.MapListEntry.Template;
+        loader.Content = list.GameObject;
+        GameObject listObject = list.GameObject;
+        listObject.SetActive(false);
+        mapList = listObject;
         Text(s, "Folder Label", "Your maps folder:", 20, TopLeft, new Vector2(30, 290), new Vector2(640, 28), TextAlign.MiddleLeft);
         var folder = Text(s, "Folder", "", 18, TopLeft, new Vector2(30, 320), new Vector2(640, 40), TextAlign.MiddleLeft, Accent);
         var shower = folder.GameObject.AddComponent<DirectoryShower>();
         shower._text = folder;
         shower.TargetFolder = MapsFolder;
-        Button(s, "Back Button", "Back", Bottom, new Vector2(0, -20), new Vector2(220, 50), menu.PressButton, () => menu.EnterScreen(MainScreen));
+        Button(s, "Back Button", "Back", Bottom, new Vector2(0, -20), new Vector2(220, 50), menu.PressButton, () => menu.EnterScreen(MainScreen), () => listObject.SetActive(false));
+        Button(s, "Sample Maps Button", "Add sample maps", Bottom, new Vector2(230, -20), new Vector2(220, 50), menu.PressButton, () =>
+        {
+            CustomMap.SampleMaps.Write(Application.PersistentDataPath + MapsFolder);
+            // Closing and opening the list lists the folder again.
+            listObject.SetActive(false);
+            listObject.SetActive(true);
+        });
         return screen;
     }
 

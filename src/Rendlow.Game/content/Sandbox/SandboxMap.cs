@@ -22,9 +22,18 @@ public static class SandboxMap
         var spawn = new GameObject("Spawn") { Tag = "Spawn" };
         spawn.Transform.Position = SpawnPosition;
 
-        GameObject player = PlayerTemplate.Template.Build(scene).Transform.GetChild(0).GameObject;
+        BuildGameplay(new GameObject("GameSetup"));
+        Npcs.SandboxNpcs.Add(scene);
+    }
 
-        var hubObject = new GameObject("GameSetup");
+    /// <summary>
+    /// The player, the hub on <paramref name="hubObject"/>, the HUD and the game menu: what every play
+    /// scene needs once its level stands (custom maps build it from their gameplay template).
+    /// </summary>
+    public static GameSetup BuildGameplay(GameObject hubObject)
+    {
+        GameObject player = PlayerTemplate.Template.Build(hubObject.Scene).Transform.GetChild(0).GameObject;
+
         var hub = hubObject.AddComponent<GameSetup>();
         hub.Player = player;
         hub.UI_AS = hubObject.AddComponent<AudioSource>();
@@ -40,6 +49,6 @@ public static class SandboxMap
         hub.Flashlight = player.Transform.Find("Camera/Flashlight")?.GameObject;
         SandboxHud.Build(hub, player.GetComponent<Player>()!);
         Menu.InGameMenu.Build(hub);
-        Npcs.SandboxNpcs.Add(scene);
+        return hub;
     }
 }

@@ -1,0 +1,11 @@
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Content.CustomMap;
+
+/// <summary>What a custom map creates once its level stands: the hub on the template's root, the player, the HUD and the game menu.</summary>
+public static class GameplayTemplate
+{
+    public const string Name = "Gameplay";
+
+    public static readonly Template Template = new(Name, static root => Sandbox.SandboxMap.BuildGameplay(root));
+}

@@ -1,0 +1,313 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Rendlow.Game.Core;
+using Rendlow.Game.Npc;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Maps;
+
+/// <summary>
+/// Turns the map file named by "CurrentMapPath" into a level over many frames behind the loading
+/// screen: textures, spawn, world properties, cubes under the base plate, the navigation bake, the
+/// release of movable cubes, and at last the gameplay template.
+/// </summary>
+public sealed class MapBuilder : Component, IMapNavigation
+{
+    public const string MapPathKey = "CurrentMapPath";
+    public const int FreeBodiesLayer = 14;
+    public const float NavSearchRadius = 1000f;
+
+    public const string TimeOutHeader = "Navigation Error";
+    public const string TimeOutContent = "Unfortunately your Device was unable to generate a NavMesh for this custom map. This doesnt make it possible for AI to work. please use other maps when using AI on your Device.";
+    public const string ErrorHeader = "Map Loading Error";
+    public const string ErrorContent = "Unfortunately, somethig seems to have gone wrong when reading the map. The Map might be corrupt or damaged. please cotact the map creator with a screenshot of following details: found ";
+
+    /// <summary>The custom-map scene's builder; set when it wakes, never cleared.</summary>
+    public static MapBuilder? MB;
+
+    public GameObject? SpawnObject;
+    public Template? GameMaster;
+    public string MapDirectory = "";
+    public AudioSource? Ambience;
+    public List<Texture2D> MapTextures = [];
+    public Material? mat;
+    public GameObject? LoadCam;
+    public List<Material> Skyboxes = [];
+    public List<Rigidbody> rbs = [];
+    public Label? _text;
+    public Label? _mapNameText;
+    public Slider? progress;
+    public NavMeshSurface? BasePlate;
+    public RawImage? icon;
+    public List<byte> bytes = [];
+    public float TimeOut = 10f;
+    public bool errorNavMesh;
+
+    /// <summary>Set when some part of the map could not be read as written; shown once the build ends well.</summary>
+    public bool buildError;
+    public int errorCount;
+    public List<string> brokenObjects = [];
+
+    private MapLineReader? reader;
+    private string line = "";
+
+    bool IMapNavigation.errorNavMesh => errorNavMesh;
+
+    // NPCs reach the builder through their own seam.
+    protected override void Wake()
+    {
+        MB = this;
+        MapNavigation.MB = this;
+    }
+
+    protected override void Begin()
+    {
+        CultureInfo.CurrentCulture = MapNumbers.Culture;
+        MapDirectory = Settings.GetString(MapPathKey, "");
+        StartRoutine(nameof(ReadMap), ReadMap());
+    }
+
+    // The routine may end early with its object; the file must not stay open until the collector runs.
+    protected override void OnDestroyed() => reader?.Dispose();
+
+    private IEnumerator ReadMap()
+    {
+        SetProgress(0);
+        if (_mapNameText.Exists()) _mapNameText.Text = MapBlocks.CutEnd(Path.GetFileName(MapDirectory), 4);
+        reader = MapLineReader.Open(MapDirectory);
+        if (!MapBlocks.ReadHeadAndIcon(reader, bytes)) Broken("Icon (too large)");
+        Next();
+        yield return Wait.EndOfFrame;
+
+        var iconTexture = Texture2D.FromImage(bytes.ToArray(), "Icon");
+        if (icon.Exists()) icon.Texture = iconTexture;
+        SetText("Loading GFX");
+        Log.Info(line);
+
+        while (line == "Texture")
+        {
+            string fileName = reader.ReadLine();
+            bytes.Clear();
+            bool whole = MapBlocks.ReadTextureBytes(reader, bytes);
+            string name = MapBlocks.CutEnd(fileName, 4);
+            var texture = new Texture2D(2, 2, name);
+            bool decoded = texture.LoadImage(whole ? bytes.ToArray() : []);
+            if (!whole) Broken($"Texture {name} (too large)");
+            else if (!decoded) Broken($"Texture {name}");
+            texture.FilterMode = FilterMode.Point;
+            MapTextures.Add(texture);
+            Next();
+            yield return Wait.EndOfFrame;
+        }
+
+        SetText("Building Environment");
+        SetProgress(5);
+        yield return Wait.EndOfFrame;
+
+        Log.Info(line);
+        if (line == "Spawn") ReadSpawn();
+        Next();
+        Log.Info(line);
+        if (line == "Properties") ReadProperties();
+        Next();
+        Log.Info(line);
+
+        if (line == "Assets")
+        {
+            Next();
+            Log.Info(line);
+            int inGroup = 0, groupSize = 2;
+            // The end of the file ends the list as its "end" line would.
+            while (line != "end" && !reader.AtEnd)
+            {
+                ReadRecord();
+                Next();
+                if (++inGroup < groupSize) continue;
+                inGroup = 0;
+                groupSize = 3;
+                yield return Wait.EndOfFrame;
+            }
+        }
+        if (reader.LongLines > 0) Broken($"{reader.LongLines} over-long lines");
+        reader.Dispose();
+
+        Log.Error(line);
+        SetText("Generating NavMesh");
+        SetProgress(15);
+        yield return Wait.EndOfFrame;
+
+        if (BasePlate.Exists()) BasePlate.BuildNavMesh();
+
+        while (!NavMesh.SamplePosition(Vector3.Zero, out _, NavSearchRadius, NavMesh.AllAreas))
+        {
+            if (TimeOut <= 0)
+            {
+                TimeRanOut();
+                yield break;
+            }
+            TimeOut -= Time.DeltaTime;
+            yield return Wait.EndOfFrame;
+            yield return null;
+        }
+
+        SetProgress(20);
+        SetText("Enabling Physics");
+        foreach (Rigidbody body in rbs)
+        {
+            yield return Wait.EndOfFrame;
+            if (!body.Exists()) continue;
+            body.IsKinematic = false;
+            body.GameObject.Layer = FreeBodiesLayer;
+            body.Transform.SetParent(null, worldPositionStays: true);
+        }
+
+        SetProgress(25);
+        SetText("Done");
+        yield return Wait.Seconds(1);
+
+        if (Ambience.Exists()) Ambience.Play();
+        LoadCam?.SetActive(false);
+        GameMaster?.Instantiate();
+        if (buildError) ShowBuildErrors();
+    }
+
+    private void TimeRanOut()
+    {
+        Log.Info("Time has run out!");
+        errorNavMesh = true;
+        TimeOut = 0;
+        LoadCam?.SetActive(false);
+        GameMaster?.Instantiate();
+        if (GameSetup.GS.Exists()) GameSetup.GS.SetSplash(TimeOutHeader, TimeOutContent);
+    }
+
+    private void ShowBuildErrors()
+    {
+        string content = ErrorContent + errorCount + " errors in total on these objects: " + string.Concat(brokenObjects.Select(static n => " " + n));
+        Log.Error(content);
+        if (GameSetup.GS.Exists()) GameSetup.GS.SetSplash(ErrorHeader, content);
+    }
+
+    private void ReadSpawn()
+    {
+        bool whole = true;
+        Vector3 position = ReadVector(ref whole);
+        Vector3 euler = ReadVector(ref whole);
+        if (!whole) Broken($"Spawn (line {reader!.LineNumber})");
+        if (!SpawnObject.Exists()) return;
+        SpawnObject.Transform.SetPositionAndRotation(position, MathX.Euler(euler.X, euler.Y, euler.Z));
+    }
+
+    private void ReadProperties()
+    {
+        bool whole = true;
+        Physics.Gravity = ReadVector(ref whole);
+        float ambient = ReadReal(ref whole);
+        RenderSettings.AmbientLight = new Color(ambient, ambient, ambient, 1);
+        float sun = ReadReal(ref whole);
+        Light? sunLight = RenderSettings.Sun;
+        if (sunLight.Exists()) sunLight.Intensity = MathF.Min(sun, 1f);
+        float exposure = ReadReal(ref whole);
+        int index = MapNumbers.Whole(reader!.ReadLine());
+        if (index >= 0 && index < Skyboxes.Count)
+        {
+            RenderSettings.Skybox = Skyboxes[index];
+            Skyboxes[index].SetFloat(Material.Exposure, exposure);
+        }
+        if (!whole) Broken($"Properties (line {reader.LineNumber})");
+    }
+
+    private void ReadRecord()
+    {
+        if (line == "Cube") BuildCube();
+        else if (line == "CustomObject")
+        {
+            for (int i = 0; i < 7; i++) reader!.ReadLine();
+        }
+    }
+
+    private void BuildCube()
+    {
+        int firstLine = reader!.LineNumber;
+        bool whole = true;
+        var cube = new GameObject("Cube", BasePlate.Exists() ? BasePlate.Transform : null);
+        var collider = cube.AddComponent<BoxCollider>();
+        var renderer = cube.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Cube;
+
+        Vector3 position = ReadVector(ref whole);
+        Vector3 euler = ReadVector(ref whole);
+        Vector3 scale = ReadVector(ref whole);
+        cube.Transform.SetPositionAndRotation(position, MathX.Euler(euler.X, euler.Y, euler.Z));
+        cube.Transform.LocalScale = scale;
+
+        string materialName = reader.ReadLine();
+        var material = mat is null ? new Material(materialName) : new Material(mat);
+        foreach (Texture2D texture in MapTextures)
+        {
+            if (texture.Name == materialName) material.MainTexture = texture;
+        }
+        renderer.SharedMaterial = material;
+        cube.Tag = SurfaceTags.For(materialName);
+
+        renderer.Enabled = MapNumbers.Flag(reader.ReadLine());
+        collider.Enabled = MapNumbers.Flag(reader.ReadLine());
+        if (MapNumbers.Flag(reader.ReadLine()))
+        {
+            var body = cube.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.Mass = (scale.X + scale.Y + scale.Z) * 5;
+            rbs.Add(body);
+        }
+        else
+        {
+            cube.IsStatic = true;
+        }
+        reader.ReadLine();
+
+        Vector3 s = cube.Transform.LocalScale;
+        switch (MapNumbers.Whole(reader.ReadLine()))
+        {
+            case 0: material.MainTextureScale = new Vector2(s.X, s.Y); break;
+            case 1: material.MainTextureScale = new Vector2(s.X, s.Z); break;
+            case 2: material.MainTextureScale = new Vector2(s.Z, s.Y); break;
+        }
+
+        if (reader.AtEnd) Broken($"Cube (line {firstLine}, cut short)");
+        else if (!whole) Broken($"Cube (line {firstLine})");
+    }
+
+    private Vector3 ReadVector(ref bool whole)
+    {
+        float x = ReadReal(ref whole), y = ReadReal(ref whole), z = ReadReal(ref whole);
+        return new Vector3(x, y, z);
+    }
+
+    private float ReadReal(ref bool whole)
+    {
+        float value = MapNumbers.Real(reader!.ReadLine(), out bool ok);
+        whole &= ok;
+        return value;
+    }
+
+    private void Broken(string what)
+    {
+        buildError = true;
+        errorCount++;
+        brokenObjects.Add(what);
+        Log.Warning($"Map '{MapDirectory}': {what} could not be read as written.");
+    }
+
+    private void Next() => line = reader!.ReadLine();
+
+    private void SetText(string text)
+    {
+        if (_text.Exists()) _text.Text = text;
+    }
+
+    private void SetProgress(float value)
+    {
+        if (progress.Exists()) progress.Value = value;
+    }
+}
