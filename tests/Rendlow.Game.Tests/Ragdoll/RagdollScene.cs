@@ -12,9 +12,10 @@ internal sealed class RagdollScene : IDisposable
     public RagdollScene(int seed = 1, bool floor = true)
     {
         EngineOptions build = BuildList.CreateOptions(seed);
-        Engine = new Engine(new EngineOptions { Scenes = build.Scenes, Templates = build.Templates, Seed = seed, DataDirectory = dataDirectory });
+        // An empty scene of its own after the build's scenes: the custom-map scene builds a level of its own.
+        Engine = new Engine(new EngineOptions { Scenes = build.Scenes.Add(EmptyScene, static _ => { }), Templates = build.Templates, Seed = seed, DataDirectory = dataDirectory });
         Engine.MakeCurrent();
-        Engine.LoadSceneNow(BuildList.CustomMap);
+        Engine.LoadSceneNow(EmptyScene);
         if (floor)
         {
             var ground = new GameObject("Floor");
@@ -22,6 +23,8 @@ internal sealed class RagdollScene : IDisposable
             ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
         }
     }
+
+    private const string EmptyScene = "Ragdoll Test";
 
     private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "rendlow-ragdoll-" + Guid.NewGuid().ToString("N"));
 
