@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rendlow.Game.Core;
 using Rendlow.Game.Maps;
+using Rendlow.Game.Npc;
 using Rendlow.Platform;
 using static Rendlow.Game.Tests.Maps.MapFixtures;
 
@@ -93,6 +94,7 @@ public class MapBuilderTests
         Assert.True(GameSetup.GS.Exists());
         Assert.False(GameSetup.GS.SplashScreen!.ActiveSelf);
         Assert.False(builder.errorNavMesh);
+        Assert.False(MapNavigation.NavigationFailed);
         Assert.False(builder.buildError);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Contains("error: end", run.Log);
@@ -165,6 +167,7 @@ public class MapBuilderTests
         Assert.InRange(realSeconds, 10 / timeScale - 0.2f, 10 / timeScale + 0.3f);
 
         Assert.Equal(0f, builder.TimeOut);
+        Assert.True(MapNavigation.NavigationFailed);
         Assert.Contains("Time has run out!", run.Log);
         Assert.False(builder.LoadCam!.ActiveSelf);
         Assert.True(GameSetup.GS.Exists());
