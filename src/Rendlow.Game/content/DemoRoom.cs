@@ -50,6 +50,12 @@ public static class DemoRoom
         Marks();
 
         Hud();
+        var rope = new GameObject("Rope");
+        LineRenderer line = rope.AddComponent<LineRenderer>();
+        line.SetPosition(0, new Vector3(-2, 1.0f, 2));
+        line.SetPosition(1, new Vector3(1.5f, 2.5f, 0));
+        line.StartColor = line.EndColor = new Color(0.9f, 0.85f, 0.2f);
+        line.StartWidth = line.EndWidth = 0.12f;
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 4.5f, -9);

@@ -76,6 +76,8 @@ internal sealed class EffectsPass : IDisposable
             Rlgl.SetTexture(0);
             Raylib.EndBlendMode();
         }
+        // The quads sit in the batch until it is flushed: draw them while culling is still off.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -112,6 +114,7 @@ internal sealed class EffectsPass : IDisposable
             Rlgl.SetTexture(0);
             Raylib.EndBlendMode();
         }
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
