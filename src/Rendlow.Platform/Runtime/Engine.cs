@@ -40,6 +40,7 @@ public sealed class Engine : IDisposable
         Settings = new SettingsStore(Paths.SettingsFile, Log);
         Files = new FileService(Log);
         App = new AppServices(Log);
+        Ads = new LocalAdsService(Log);
         current = this;
         ActiveScene = new Scene(this, "", -1);
     }
@@ -70,6 +71,9 @@ public sealed class Engine : IDisposable
     public FileService Files { get; }
 
     public AppServices App { get; }
+
+    /// <summary>The ads service; the local stand-in unless a host or a test puts another in.</summary>
+    public IAdsService Ads { get; set; }
 
     public SceneList Build { get; }
 
