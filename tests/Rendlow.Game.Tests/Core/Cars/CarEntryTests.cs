@@ -196,4 +196,38 @@ public class CarEntryTests
         run.Wheels[2].GetComponentInChildren<Rendlow.Game.Weapons.DamageObject>()!.TakeDamage(100);
         Assert.True(tyre.popped);
     }
+
+    private sealed class RegistryProbe : Component, INpcRetargeting
+    {
+        public readonly List<(bool InCar, GameObject? Entered)> Calls = [];
+
+        public void UpdateTargets(bool InCar) => Calls.Add((InCar, GameSetup.GS!.EnteredVehicle));
+    }
+
+    [Fact]
+    public void TheNpcRegistryHearsOfEachEntryAndExitAfterTheHubKnowsTheCar()
+    {
+        using var run = new CarRun();
+        var registry = new GameObject("Registry").AddComponent<RegistryProbe>();
+        run.Frames(5);
+        run.Control.EnterExit();
+        run.Control.EnterExit();
+        run.Control.EnterExit();
+        run.Control.ExitCar();
+        Assert.Equal([(true, run.Root), (false, run.Root), (true, run.Root), (false, run.Root)], registry.Calls);
+    }
+
+    [Fact]
+    public void ADestroyedCarWithItsEngineRunningLeavesNoErrors()
+    {
+        using var run = new CarRun();
+        run.Frames(5);
+        run.EnterAndStart();
+        run.Control.EnterExit();
+        run.Engine.Log.TakeNew();
+        Component.Destroy(run.Root);
+        run.Frames(3);
+        Assert.False(run.Root.Exists());
+        Assert.DoesNotContain(run.Engine.Log.TakeNew(), l => l.Contains("rror") || l.Contains("xception"));
+    }
 }
