@@ -1,3 +1,4 @@
+using Rendlow.Game.Npc;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Core;
@@ -95,5 +96,8 @@ public sealed class CarUserControl : Component
         Physics.Raycast(DoorCheck!.Position, direction, DoorReach, layer);
 
     // Scenes without NPCs have no registry.
-    private void RetargetNpcs(bool inCar) => GameObject.Scene.FindFirst<INpcRetargeting>()?.UpdateTargets(inCar);
+    private static void RetargetNpcs(bool inCar)
+    {
+        if (AiMaster.AIM.Exists()) AiMaster.AIM.UpdateTargets(inCar);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rendlow.Game.Core;
+using Rendlow.Game.Npc;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Tests.Core.Cars;
@@ -197,24 +198,29 @@ public class CarEntryTests
         Assert.True(tyre.popped);
     }
 
-    private sealed class RegistryProbe : Component, INpcRetargeting
-    {
-        public readonly List<(bool InCar, GameObject? Entered)> Calls = [];
-
-        public void UpdateTargets(bool InCar) => Calls.Add((InCar, GameSetup.GS!.EnteredVehicle));
-    }
-
     [Fact]
-    public void TheNpcRegistryHearsOfEachEntryAndExitAfterTheHubKnowsTheCar()
+    public void NpcsAfterThePlayerTurnToHisCarWhenHeGetsInAndBackWhenHeGetsOut()
     {
         using var run = new CarRun();
-        var registry = new GameObject("Registry").AddComponent<RegistryProbe>();
+        var registry = new GameObject("AiMaster").AddComponent<AiMaster>();
+        // A bare brain on an inactive object: only its target matters here.
+        var npcObject = new GameObject("NPC");
+        npcObject.SetActive(false);
+        var npc = npcObject.AddComponent<SmartNPC>();
+        npc.target = run.Player.Transform;
+        registry.NPCs.Add(npc);
         run.Frames(5);
+
         run.Control.EnterExit();
+        run.Frames(1);
+        Assert.Same(run.Root.Transform, npc.target);
         run.Control.EnterExit();
+        run.Frames(1);
+        Assert.Same(run.Player.Transform, npc.target);
         run.Control.EnterExit();
         run.Control.ExitCar();
-        Assert.Equal([(true, run.Root), (false, run.Root), (true, run.Root), (false, run.Root)], registry.Calls);
+        run.Frames(2);
+        Assert.Same(run.Player.Transform, npc.target);
     }
 
     [Fact]
