@@ -17,7 +17,7 @@ public static class BuildList
         .Add("Menu", Content.Menu.MenuScene.Build)
         .Add("Sandbox", SandboxMap.Build)
         .Add("CustomMap", Content.CustomMap.CustomMapScene.Build)
-        .Add("MapEditor", static _ => { })
+        .Add("MapEditor", Content.MapEditor.MapEditorScene.Build)
         .Add("DemoRoom", DemoRoom.Build)
         .Add("UiGallery", UiGallery.Build);
 

@@ -46,6 +46,30 @@ public sealed class FileService
 
     public string? ReadText(string path) => Attempt("read", path, () => File.ReadAllText(path, Utf8));
 
+    /// <summary>
+    /// Makes <paramref name="text"/> the whole content of a file, all or nothing: it is written beside
+    /// the file under a fresh temporary name, flushed and renamed over it, so a reader never sees half of it.
+    /// </summary>
+    public bool ReplaceText(string path, string text) => Attempt("write", path, () =>
+    {
+        string temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                byte[] bytes = Utf8.GetBytes(text);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        finally
+        {
+            if (File.Exists(temporary)) File.Delete(temporary);
+        }
+    });
+
     public byte[]? ReadBytes(string path) => Attempt("read", path, () => File.ReadAllBytes(path));
 
     /// <summary>Deletes one file; false when there was none or it could not be removed.</summary>
@@ -95,6 +119,7 @@ public static class Files
     public static bool AppendLines(string path, IEnumerable<string> lines) => Service.AppendLines(path, lines);
     public static bool AppendLine(string path, string line) => Service.AppendLine(path, line);
     public static string? ReadText(string path) => Service.ReadText(path);
+    public static bool ReplaceText(string path, string text) => Service.ReplaceText(path, text);
     public static byte[]? ReadBytes(string path) => Service.ReadBytes(path);
     public static bool DeleteFile(string path) => Service.DeleteFile(path);
 }
