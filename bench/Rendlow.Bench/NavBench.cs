@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Rendlow.Game.Content;
 using Rendlow.Platform;
 
 namespace Rendlow.Bench;
@@ -8,7 +9,7 @@ namespace Rendlow.Bench;
 /// Navigation cost: <c>nav [cubes...]</c> (default 1000 3000 6000). Bakes over a 120 × 120 base plate
 /// holding that many unit cubes (scattered, some stacked two high) and prints the bake time (best
 /// and median of 5), cells and regions; then 50 agents walk to random points for 600 frames and it
-/// prints the agents' cost per frame and the cost of one path query.
+/// prints the agents' cost per frame and the cost of one path query; last, the sandbox's own bake.
 /// </summary>
 internal static class NavBench
 {
@@ -25,7 +26,25 @@ internal static class NavBench
         Console.WriteLine("  cubes | bake best  median | cells    regions | agents per frame (50) | path query");
         Measure(200, quiet: true);
         foreach (int n in counts) Measure(n, quiet: false);
+        MeasureSandbox();
         return 0;
+    }
+
+    /// <summary>The bake the sandbox makes at load: over its terrain, walls, ramps and the NPC arena.</summary>
+    private static void MeasureSandbox()
+    {
+        using var engine = new Engine(BuildList.CreateOptions(1));
+        Scene scene = engine.LoadSceneNow(BuildList.Sandbox);
+        NavMeshSurface surface = scene.Find("Terrain")!.GetComponent<NavMeshSurface>()!;
+        var bakes = new double[Bakes];
+        for (int i = 0; i < Bakes; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            surface.BuildNavMesh();
+            bakes[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        Array.Sort(bakes);
+        Console.WriteLine($"sandbox | {bakes[0],6:F1} ms {bakes[Bakes / 2],6:F1} ms | {surface.Data!.CellCount,8} {surface.Data.RegionCount,7} |");
     }
 
     private static void Measure(int cubes, bool quiet)

@@ -85,14 +85,18 @@ internal static class NavMeshBaker
         Vector3 ext = NavGeometry.HalfExtentOnAxes(box);
         grid.ColumnRange(box.Center - ext, box.Center + ext, out int x0, out int z0, out int x1, out int z1);
         Quaternion inverse = Quaternion.Conjugate(box.Rotation);
-        // The vertical direction in box space is the same for every column.
+        // The vertical direction in box space is the same for every column, and the box-space point of
+        // a column's line moves by fixed steps from column to column.
         Vector3 d = Vector3.Transform(Vector3.UnitY, inverse);
-        for (int z = z0; z <= z1; z++)
+        Vector3 stepX = Vector3.Transform(new Vector3(grid.CellSize, 0, 0), inverse);
+        Vector3 stepZ = Vector3.Transform(new Vector3(0, 0, grid.CellSize), inverse);
+        Vector3 first = grid.ColumnCenter(x0, z0);
+        Vector3 row = Vector3.Transform(new Vector3(first.X - box.Center.X, -box.Center.Y, first.Z - box.Center.Z), inverse);
+        for (int z = z0; z <= z1; z++, row += stepZ)
         {
-            for (int x = x0; x <= x1; x++)
+            Vector3 p = row;
+            for (int x = x0; x <= x1; x++, p += stepX)
             {
-                Vector3 c = grid.ColumnCenter(x, z);
-                Vector3 p = Vector3.Transform(new Vector3(c.X - box.Center.X, -box.Center.Y, c.Z - box.Center.Z), inverse);
                 if (!Slab(p, d, box.HalfSize, out float enter, out float exit, out float normalY)) continue;
                 into.Add(new Span { Column = grid.Index(x, z), Bottom = enter, Top = exit, TopNormalY = normalY });
             }
