@@ -1,5 +1,8 @@
 using System.Numerics;
+using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Content.Npcs;
+using Rendlow.Game.Core;
+using Rendlow.Game.Ragdoll;
 using Rendlow.Game.Npc;
 using Rendlow.Platform;
 
@@ -135,5 +138,31 @@ public class NpcGunTests
         Assert.Equal(0f, npc.ai!.StoppingDistance);
         Assert.Equal(10, npc.chosenGun!.AmmoLeft);
         Assert.DoesNotContain("Dummy", world.Log);
+    }
+
+    [Fact]
+    public void Pellets_hurt_the_player_and_his_death_calms_the_npc()
+    {
+        using var world = new NpcWorld(player: new Vector3(0, 1, 6));
+        SmartNPC npc = world.Spawn(NpcTemplates.Red, Vector3.Zero);
+        Player body = world.Player!.GetComponent<Player>()!;
+        Assert.True(world.RunUntil(() => body.health < 100, 4f), "the player was never hit");
+        Assert.True(world.RunUntil(() => body.dead, 20f), $"player health {body.health}");
+        Assert.True(world.RunUntil(() => !npc.angered, 1.5f));
+        Assert.False(npc.shooting);
+    }
+
+    [Fact]
+    public void Pellets_wound_a_ragdoll_characters_limbs_and_its_collapse_calms_the_npc()
+    {
+        using var world = new NpcWorld();
+        GameObject doll = CharacterTemplates.Plain.Instantiate(new Vector3(0, 0, 6), MathX.Euler(0, 180, 0));
+        var chara = doll.GetComponent<EuphoriaCharacter>()!;
+        SmartNPC npc = world.Spawn(NpcTemplates.Red, Vector3.Zero);
+        Assert.True(world.RunUntil(() => npc.angered, 2f));
+        Assert.Same(chara.Chest.Transform, npc.target);
+        Assert.True(world.RunUntil(() => world.Log.Any(l => l.StartsWith("Spine") || l.StartsWith("Head") || l.StartsWith("Pelvis")), 4f));
+        Assert.True(world.RunUntil(() => chara.collapsed, 40f), "the character never collapsed");
+        Assert.True(world.RunUntil(() => !npc.angered, 6f));
     }
 }
