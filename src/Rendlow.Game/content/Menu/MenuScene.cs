@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rendlow.Game.Content.Online;
 using Rendlow.Game.Frontend;
 using Rendlow.Game.Maps;
 using Rendlow.Platform;
@@ -62,6 +63,7 @@ public static class MenuScene
         Transform i = intro.Transform;
         Text(i, "Title", "RENDLOW", 96, Top, new Vector2(0, 40), new Vector2(900, 110), color: Color.White);
         Text(i, "Subtitle", "A physics sandbox", 28, Top, new Vector2(0, 145), new Vector2(900, 40), color: Accent);
+        OnlineMenu.BuildNews(i);
 
         Animator customMaps = BuildCustomMaps(i, menu, out GameObject mapList);
         menu.Screens =
@@ -72,13 +74,14 @@ public static class MenuScene
             BuildCredits(i, menu, links),
         ];
 
+        OnlineMenu.BuildUpdateCheck(root, menu.PressButton);
         data.LanguageScreen = BuildLanguageScreen(root, menu, data, master);
         BuildNotice(root, frontEnd);
     }
 
     private static Animator BuildMain(Transform parent, Frontend.Menu menu, LoadLevel loader, GameObject mapList)
     {
-        Animator screen = Screen(parent, "Main Screen", new Vector2(0, 90), new Vector2(420, 430));
+        Animator screen = Screen(parent, "Main Screen", new Vector2(0, 90), new Vector2(420, 494));
         Transform s = screen.Transform;
         var size = new Vector2(360, 54);
         float y = 30;
@@ -86,6 +89,7 @@ public static class MenuScene
         Button(s, "Play Button", "Play", Top, Next(), size, menu.PressButton, () => loader.LoadScene(BuildList.Sandbox));
         Button(s, "Custom Maps Button", "Custom maps", Top, Next(), size, menu.PressButton, () => menu.EnterScreen(CustomMapsScreen), () => mapList.SetActive(true));
         Button(s, "Map Editor Button", "Map editor", Top, Next(), size, menu.PressButton, () => loader.LoadScene(BuildList.MapEditor));
+        OnlineMenu.ModsButton(s, Top, Next(), size, menu.PressButton);
         Button(s, "Settings Button", "Settings", Top, Next(), size, menu.PressButton, () => menu.EnterScreen(SettingsScreen));
         Button(s, "Credits Button", "Credits", Top, Next(), size, menu.PressButton, () => menu.EnterScreen(CreditsScreen));
         Button(s, "Quit Button", "Quit", Top, Next(), size, menu.PressButton, menu.Quit).Color = Color.FromBytes(120, 36, 36, 235);

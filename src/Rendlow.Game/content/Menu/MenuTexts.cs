@@ -41,5 +41,14 @@ public static class MenuTexts
         ["Restart map"] = new("Перезапустить карту", "Reiniciar mapa", "Karte neu starten"),
         ["Main menu"] = new("Главное меню", "Menu principal", "Hauptmenü"),
         ["Press Tab to close"] = new("Нажмите Tab, чтобы закрыть", "Aperte Tab para fechar", "Drücke Tab zum Schließen"),
+        ["News"] = new("Новости", "Notícias", "Neuigkeiten"),
+        [Online.OnlineMenu.NoNews] = new("Сейчас новостей нет.", "Nenhuma notícia no momento.", "Gerade keine Neuigkeiten."),
+        ["Check for updates"] = new("Проверить обновления", "Verificar atualizações", "Nach Updates suchen"),
+        ["A new version is available."] = new("Доступна новая версия.", "Uma nova versão está disponível.", "Eine neue Version ist verfügbar."),
+        ["Download"] = new("Скачать", "Baixar", "Herunterladen"),
+        ["Later"] = new("Позже", "Mais tarde", "Später"),
+        ["Could not check for updates."] = new("Не удалось проверить обновления.", "Não foi possível verificar atualizações.", "Die Suche nach Updates ist fehlgeschlagen."),
+        ["Mods"] = new("Моды", "Mods", "Mods"),
+        ["Your mods folder:"] = new("Папка ваших модов:", "Sua pasta de mods:", "Dein Mod-Ordner:"),
     };
 }
