@@ -51,7 +51,7 @@ public static class OnlineMenu
         checker.UpdateScreen = update;
 
         GameObject wrong = Dialog(root, "Update Error", "Could not check for updates.", out Transform wrongBox);
-        Button(wrongBox, "OK Button", "OK", Bottom, new Vector2(0, -22), new Vector2(200, 52),
+        Button(wrongBox, "Dismiss Button", "OK", Bottom, new Vector2(0, -22), new Vector2(200, 52),
             press, () => wrong.SetActive(false));
         checker.Wrong = wrong;
 
@@ -82,7 +82,7 @@ public static class OnlineMenu
         var shower = folder.GameObject.AddComponent<DirectoryShower>();
         shower._text = folder;
         shower.TargetFolder = ModLoader.ModsFolder;
-        Button(b, "Back Button", "Back", Bottom, new Vector2(0, -20), new Vector2(220, 50), press, () => panel.SetActive(false));
+        Button(b, "Mods Back Button", "Back", Bottom, new Vector2(0, -20), new Vector2(220, 50), press, () => panel.SetActive(false));
 
         ModLoader loader = panel.AddComponent<ModLoader>();
         loader.Content = list.Transform;
