@@ -232,6 +232,9 @@ public sealed class MapBuilder : Component, IMapNavigation
         int firstLine = reader!.LineNumber;
         bool whole = true;
         var cube = new GameObject("Cube", BasePlate.Exists() ? BasePlate.Transform : null);
+        // Built inactive: a collider joins the physics world when its object activates, and a static one
+        // is never moved afterwards, so it must see the final pose and the static flag.
+        cube.SetActive(false);
         var collider = cube.AddComponent<BoxCollider>();
         var renderer = cube.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Cube;
@@ -273,6 +276,8 @@ public sealed class MapBuilder : Component, IMapNavigation
             case 1: material.MainTextureScale = new Vector2(s.X, s.Z); break;
             case 2: material.MainTextureScale = new Vector2(s.Z, s.Y); break;
         }
+
+        cube.SetActive(true);
 
         if (reader.AtEnd) Broken($"Cube (line {firstLine}, cut short)");
         else if (!whole) Broken($"Cube (line {firstLine})");

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Rendlow.Game.Core;
+using Rendlow.Game.Maps;
+using Rendlow.Platform;
+using static Rendlow.Game.Tests.Maps.MapFixtures;
+
+namespace Rendlow.Game.Tests.Maps;
+
+public class BrokenMapTests
+{
+    private static IEnumerable<string> Map(string kind) => kind switch
+    {
+        "truncated" => [.. Head(), .. NoSpawnNoProperties, "Assets", .. Floor(), .. Cube("1", "1", "1", "1", "1", "1", "Wood").Take(9)],
+        "garbage numbers" => WithRecords(Cube("abc", "1e999", "NaN", "1", "1", "1", "Wood"), Cube("2", "0.5", "2", "1", "1", "1", "Wood")),
+        "undecodable texture" => [.. Head(), .. Texture("Bad.png", [1, 2, 3]), .. NoSpawnNoProperties, "Assets", .. Floor("Bad"), "end"],
+        "huge declared texture" => [.. Head(), .. Texture("Huge.png", HugeDeclaredPng()), .. NoSpawnNoProperties, "Assets", .. Floor("Huge"), "end"],
+        "endless line" => WithRecords(Cube("1", "0.5", "1", "1", "1", "1", new string('W', 200_000))),
+        _ => [.. Head(), .. Texture("../../../../etc/evil.png", Png(2, 2)), .. NoSpawnNoProperties, "Assets", .. Floor("../../../../etc/evil"), "end"],
+    };
+
+    [Theory]
+    [InlineData("truncated", "Cube (line ", "cut short)")]
+    [InlineData("garbage numbers", "Cube (line ", "")]
+    [InlineData("undecodable texture", "Texture Bad", "")]
+    [InlineData("huge declared texture", "Texture Huge", "")]
+    [InlineData("endless line", "1 over-long lines", "")]
+    [InlineData("hostile path", null, "")]
+    public void ABrokenMapStillBuildsAndNamesWhatWentWrong(string kind, string? broken, string detail)
+    {
+        using var run = new MapRun();
+        MapBuilder builder = run.Load(run.WriteMap(kind + ".rwm", Map(kind)));
+        Assert.True(run.FramesUntil(() => run.Built));
+
+        Assert.DoesNotContain(run.Log, l => l.Contains("failed in", StringComparison.Ordinal));
+        Assert.False(builder.errorNavMesh);
+        GameSetup hub = GameSetup.GS!;
+        if (broken is null)
+        {
+            Assert.False(builder.buildError);
+            Assert.False(hub.SplashScreen!.ActiveSelf);
+            Assert.Equal("../../../../etc/evil", builder.MapTextures[^1].Name);
+            return;
+        }
+        Assert.True(builder.buildError);
+        Assert.Equal(1, builder.errorCount);
+        Assert.True(hub.SplashScreen!.ActiveSelf);
+        Assert.Equal(MapBuilder.ErrorHeader, hub.Title!.Text);
+        Assert.StartsWith(MapBuilder.ErrorContent + "1 errors in total on these objects:  " + broken, hub.Content!.Text);
+        Assert.Contains(detail, hub.Content.Text);
+        Assert.Contains(run.Log, l => l.StartsWith("warning: Map '", StringComparison.Ordinal) && l.Contains(broken, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void NumbersThatDoNotParseReadAsZeroAndTheRestOfTheRecordStands()
+    {
+        using var run = new MapRun();
+        run.Load(run.WriteMap("Garbage.rwm", Map("garbage numbers")));
+        Assert.True(run.FramesUntil(() => run.Built));
+        Transform[] cubes = [.. run.Scene.FindAll<BoxCollider>().Where(b => b.GameObject.Name == "Cube").Select(b => b.Transform)];
+        Assert.Equal(3, cubes.Length);
+        Assert.Equal(Vector3.Zero, cubes[1].Position);
+        Assert.Equal("Wood", cubes[1].GameObject.Tag);
+        Assert.Equal(new Vector3(2, 0.5f, 2), cubes[2].Position);
+    }
+
+    [Fact]
+    public void UndecodablePicturesBecomeThePlaceholderAndLoadingGoesOn()
+    {
+        using var run = new MapRun();
+        MapBuilder builder = run.Load(run.WriteMap("Huge.rwm", Map("huge declared texture")));
+        Assert.True(run.FramesUntil(() => run.Built));
+        Texture2D huge = builder.MapTextures[^1];
+        Assert.True(huge.IsPlaceholder);
+        Assert.True(huge.Width <= 8 && huge.Height <= 8);
+        Assert.Same(huge, run.Scene.FindAll<MeshRenderer>().First(r => r.GameObject.Name == "Cube").Material!.MainTexture);
+    }
+}
