@@ -19,10 +19,11 @@ public static class MapEditorScene
 
     public static readonly Vector3 CameraStart = new(0, 6, -12);
     public const float CameraPitch = -25;
+    public static readonly Vector3 SpawnStart = new(-4, 0, 3);
 
     public static readonly string[] HelpLines =
     [
-        "Tab: fly with the mouse and W A S D (Shift fast, Ctrl slow) / back to the panels",
+        "Tab: fly (mouse, W A S D, Shift fast, Ctrl slow), Tab again: panels",
         "Hold the left button: aim the preview    Middle button: place a cube",
         "Right button: select the cube in the middle    X: delete it",
         "Y: put the spawn point where the middle of the view is",
@@ -111,6 +112,7 @@ public static class MapEditorScene
     private static GameObject SpawnMarker()
     {
         var root = new GameObject("Spawn") { Tag = "Spawn" };
+        root.Transform.Position = SpawnStart;
         Material look = EditorLooks.Spawn();
         Part(root.Transform, "Body", PrimitiveType.Capsule, new Vector3(0, 1, 0), new Vector3(0.8f, 1, 0.8f), look);
         Part(root.Transform, "Facing", PrimitiveType.Cube, new Vector3(0, 1.5f, 0.5f), new Vector3(0.25f, 0.25f, 0.6f), look);
@@ -148,23 +150,23 @@ public static class MapEditorScene
 
     private static GameObject ActionMenu(Transform canvas, MapMaster master)
     {
-        GameObject panel = PanelAt(canvas, "Action Menu", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(500, 206));
+        GameObject panel = PanelAt(canvas, "Action Menu", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(570, 206));
         Transform p = panel.Transform;
         Text(p, "Title", "Place cubes", 16, 8, 300, 30, 24, color: Accent);
-        Text(p, "Hint", "Aim with the left button, place with the middle one. Turn the next cube here:", 16, 40, 468, 44, 16, TextAlign.UpperLeft, HintColor);
+        Text(p, "Hint", "Aim with the left button, place with the middle one. Turn the next cube here:", 16, 40, 538, 44, 16, TextAlign.UpperLeft, HintColor);
         string[] axes = ["X", "Y", "Z"];
         var sliders = new Slider[3];
         for (int i = 0; i < 3; i++)
         {
             float y = 92 + 36 * i;
             Text(p, "Turn " + axes[i] + " Label", "Turn " + axes[i], 16, y, 90, 30, 18);
-            Slider s = SliderAt(p, "Turn " + axes[i], 110, y + 6, 300, 18);
+            Slider s = SliderAt(p, "Turn " + axes[i], 110, y + 6, 360, 18);
             s.MinValue = 0;
             s.MaxValue = 35;
             s.WholeNumbers = true;
             s.OnValueChanged.Add(_ => master.UpdateSpawnRot());
             sliders[i] = s;
-            Label degrees = Text(p, "Turn " + axes[i] + " Degrees", "0°", 420, y, 64, 30, 18, TextAlign.MiddleRight, HintColor);
+            Label degrees = Text(p, "Turn " + axes[i] + " Degrees", "0°", 480, y, 74, 30, 18, TextAlign.MiddleRight, HintColor);
             s.OnValueChanged.Add(v => degrees.Text = EditorNumbers.Format(v * 10) + "°");
         }
         (master.XSpawnrot, master.YSpawnrot, master.ZSpawnrot) = (sliders[0], sliders[1], sliders[2]);
@@ -173,16 +175,16 @@ public static class MapEditorScene
 
     private static GameObject Inspector(Transform canvas, MapMaster master, Material[] materials)
     {
-        GameObject panel = PanelAt(canvas, "Editor Menu", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(500, 424));
+        GameObject panel = PanelAt(canvas, "Editor Menu", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(570, 424));
         Transform p = panel.Transform;
         Text(p, "Title", "Selected cube", 16, 8, 300, 30, 24, color: Accent);
         Text(p, "Name Label", "Name", 16, 48, 90, 34, 18);
-        master.Name = FieldAt(p, "Name", 110, 48, 374, 34);
+        master.Name = FieldAt(p, "Name", 110, 48, 444, 34);
         master.Name.OnEndEdit.Add(_ => master.UpdateTransform());
 
         string[] axes = ["X", "Y", "Z"];
         for (int i = 0; i < 3; i++)
-            Text(p, "Axis " + axes[i], axes[i], 110 + 126 * i, 90, 120, 22, 16, TextAlign.MiddleCenter, HintColor);
+            Text(p, "Axis " + axes[i], axes[i], 110 + 148 * i, 90, 144, 22, 16, TextAlign.MiddleCenter, HintColor);
         InputField[] position = Row(p, master, "Position", 114);
         InputField[] rotation = Row(p, master, "Rotation", 156);
         InputField[] scale = Row(p, master, "Scale", 198);
@@ -194,7 +196,7 @@ public static class MapEditorScene
         for (int i = 0; i < materials.Length; i++)
         {
             Material material = materials[i];
-            Button b = ButtonAt(p, material.Name, "", 16 + 118 * (i % 4), 274 + 42 * (i / 4), 113, 36, () => master.SetMat(material));
+            Button b = ButtonAt(p, material.Name, "", 16 + 136 * (i % 4), 274 + 42 * (i / 4), 130, 36, () => master.SetMat(material));
             UiImage swatch = Ui.Create<UiImage>("Swatch", b.Transform);
             swatch.UiRect.Place(Vector2.Zero, new Vector2(5, 5), new Vector2(26, 26));
             swatch.Sprite = material.MainTexture;
@@ -205,7 +207,7 @@ public static class MapEditorScene
             caption.FontSize = 17;
             caption.UiRect.Stretch(left: 34);
         }
-        ButtonAt(p, "Done", "Done", 16, 372, 468, 38, master.Deselect);
+        ButtonAt(p, "Done", "Done", 16, 372, 538, 38, master.Deselect);
         return panel;
     }
 
@@ -217,11 +219,11 @@ public static class MapEditorScene
         string[] axes = ["X", "Y", "Z"];
         for (int i = 0; i < 3; i++)
         {
-            float x = 110 + 126 * i;
-            InputField field = FieldAt(p, caption + " " + axes[i], x + 30, y, 60, 34, InputContentType.DecimalNumber);
+            float x = 110 + 148 * i;
+            InputField field = FieldAt(p, caption + " " + axes[i], x + 30, y, 84, 34, InputContentType.DecimalNumber);
             field.OnEndEdit.Add(_ => master.UpdateTransform());
-            Stepper(p, master, field, caption + " " + axes[i] + " -", "−", x, y, additive: false);
-            Stepper(p, master, field, caption + " " + axes[i] + " +", "+", x + 92, y, additive: true);
+            Stepper(p, master, field, caption + " " + axes[i] + " -", "-", x, y, additive: false);
+            Stepper(p, master, field, caption + " " + axes[i] + " +", "+", x + 116, y, additive: true);
             fields[i] = field;
         }
         return fields;
