@@ -74,7 +74,7 @@ public static class MenuScene
             BuildCredits(i, menu, links),
         ];
 
-        OnlineMenu.BuildUpdateCheck(root, menu.PressButton);
+        OnlineMenu.BuildUpdateCheck(i, menu.PressButton);
         data.LanguageScreen = BuildLanguageScreen(root, menu, data, master);
         BuildNotice(root, frontEnd);
     }
