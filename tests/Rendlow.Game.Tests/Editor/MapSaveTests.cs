@@ -79,6 +79,25 @@ public sealed class MapSaveTests
         }
     }
 
+    [Fact]
+    public void A_map_without_cubes_is_a_spawn_and_settings_file_and_empty_folders()
+    {
+        using var run = new EditorRun();
+        run.Master.MapName!.Text = "Empty";
+        run.Click("Save");
+        Assert.Equal(1, run.Master.ProgressSlider!.MaxValue);
+        run.Frames(5);
+        string folder = run.MapFolder("Empty");
+        Assert.Equal(8, run.Lines(folder + "/spawn.txt").Length);
+        Assert.Equal("BuiltIn = false\n", File.ReadAllText(folder + "/settings.txt"));
+        Assert.Empty(Directory.GetFileSystemEntries(folder + "/Assets"));
+        Assert.Equal(1, run.Master.ProgressSlider.Value);
+        run.Frames(58);
+        Assert.Equal("MapEditor", run.Scene.Name);
+        run.Frames(4);
+        Assert.Equal("Menu", run.Scene.Name);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData(".")]
