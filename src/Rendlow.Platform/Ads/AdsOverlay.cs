@@ -26,24 +26,28 @@ public sealed class AdsOverlay : Component
         Scenes.KeepAcrossLoads(canvas.GameObject);
         AdsOverlay overlay = canvas.GameObject.AddComponent<AdsOverlay>();
         overlay.service = service;
-
-        Panel screen = Ui.Create<Panel>("Ad Placeholder", canvas.Transform);
-        screen.UiRect.Stretch();
-        screen.Color = new Color(0.02f, 0.02f, 0.03f, 0.96f);
-        screen.CornerRadius = 0;
-        overlay.Screen = screen.GameObject;
-        overlay.Heading = Line(screen.Transform, "Heading", 44, -60);
-        Line(screen.Transform, "Note", 22, 10).Text = "A placeholder: this build shows no real ads.";
-        overlay.Countdown = Line(screen.Transform, "Countdown", 26, 70);
-        screen.GameObject.SetActive(false);
         return overlay;
     }
 
     internal void Open(string placementId, float seconds)
     {
-        if (Heading is not null) Heading.Text = "Advertisement: " + placementId;
+        if (!Screen.Exists()) BuildScreen();
+        Heading!.Text = "Advertisement: " + placementId;
         ShowRemaining(seconds);
-        Screen?.SetActive(true);
+        Screen!.SetActive(true);
+    }
+
+    // Made on first use, so scenes that never show an ad hold no placeholder labels.
+    private void BuildScreen()
+    {
+        Panel screen = Ui.Create<Panel>("Ad Placeholder", Transform);
+        screen.UiRect.Stretch();
+        screen.Color = new Color(0.02f, 0.02f, 0.03f, 0.96f);
+        screen.CornerRadius = 0;
+        Screen = screen.GameObject;
+        Heading = Line(screen.Transform, "Heading", 44, -60);
+        Line(screen.Transform, "Note", 22, 10).Text = "A placeholder: this build shows no real ads.";
+        Countdown = Line(screen.Transform, "Countdown", 26, 70);
     }
 
     internal void ShowRemaining(float seconds)

@@ -25,5 +25,6 @@ internal sealed class OnlineRun : IDisposable
     {
         Run.Dispose();
         AdManager.AM = null;
+        Workshop.main = null;
     }
 }

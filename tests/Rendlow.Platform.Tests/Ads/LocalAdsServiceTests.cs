@@ -100,7 +100,7 @@ public class LocalAdsServiceTests
         Assert.Equal(2, recorder.Reports.Count);
         Assert.Contains(reason, recorder.Reports[0]);
         Assert.Equal($"finish {placement} Failed", recorder.Reports[1]);
-        Assert.False(ads.Overlay!.Screen!.ActiveSelf);
+        Assert.Null(ads.Overlay!.Screen);
     }
 
     [Fact]

@@ -1,0 +1,135 @@
+using Rendlow.Game.Content.Online;
+using Rendlow.Game.Online;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Tests.Online;
+
+public class CatalogueDetailTests
+{
+    private static void OpenEntry(CataloguePage page, string plain)
+    {
+        page.Open();
+        page.Frames();
+        page.Page.StartRoutine(page.Page.OpenMapPage(plain));
+        page.Frames(12);
+    }
+
+    [Fact]
+    public void AChosenCardFillsThePageFetchesItsScreenshotsAndDownloadsThroughTheBrowser()
+    {
+        using var page = new CataloguePage();
+        page.Page.Addons = [page.Stored("Castle")];
+        page.Open();
+        page.FramesUntil(() => page.Cards.Single().loaded);
+        page.Cards.Single().OpenMap();
+        Assert.False(page.Page.Maps!.ActiveSelf);
+        Assert.True(page.Page.Loading!.ActiveSelf);
+        page.FramesUntil(() => page.Page.MapPage!.ActiveSelf);
+        Assert.False(page.Page.Loading.ActiveSelf);
+
+        Assert.Equal("Workshop > Maps > Castle by Ann", page.Page.Title!.Text);
+        Assert.Equal("A keep on a hill", page.Page.ShortDescription!.Text);
+        Assert.Equal("Walls, towers and a moat.", page.Page.Description!.Text);
+        Assert.Equal([page.Server.Url("/shot1.png"), page.Server.Url("/shot2.png")], page.Page.links);
+        Assert.Equal(2, page.Page.ScreenshotHolder!.Children.Count);
+
+        page.FramesUntil(() => page.Page.screenshots.All(static s => s!.Texture is not null));
+        page.Frames(2);
+        Assert.Equal([4, 5], page.Page.screenshots.Select(static s => s!.Texture!.Width));
+        Assert.All(page.Page.screenshots, static s => Assert.Empty(s!.Transform.Children));
+        Assert.All(page.Page.screenshots, static s => Assert.Equal(Color.White, s!.Color));
+
+        page.Page.DownloadMap();
+        Assert.Equal([new Uri("https://example.com/castle.zip")], page.Opened);
+        page.Page.ExitMapPage();
+        Assert.Equal(Workshop.PageTitle, page.Page.Title.Text);
+    }
+
+    public static TheoryData<string, string, string, int, bool, int> Walks() => new()
+    {
+        // The cursor reads one field earlier for each missing field; the card of a nameless entry shows no name.
+        { CataloguePage.Entry(named: false, shots: null), "Workshop > Maps", "https://example.com/castle.zip", 0, false, 0 },
+        { CataloguePage.Entry(shots: null), "Workshop > Maps > Castle by Ann", "https://example.com/castle.zip", 0, false, 0 },
+        { CataloguePage.Entry(shots: null, link: null, type: "Vehicle"), "Workshop > Vehicles > Castle by Ann", "", 0, false, 0 },
+        // A "#" in the link is rejoined, and the type taken from the end keeps its last letter.
+        { CataloguePage.Entry(link: "https://example.com/a#b#c"), "Workshop > Maps > Castle by Ann", "https://example.com/a#b#c", 2, true, 2 },
+        // Fields an entry lacks read as empty: nothing past the end is read.
+        { "ENTRY_ID:1;#ADDON_NAME:Stub", "Workshop > s > Stub by ", "", 0, false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void ThePageWalksTheFieldsAnEntryHas(string plain, string title, string link, int extraLines, bool fixing, int links)
+    {
+        using var page = new CataloguePage();
+        OpenEntry(page, plain);
+        Assert.Equal(title, page.Page.Title!.Text);
+        Assert.Equal(link, page.Page.DownloadUrl);
+        Assert.Equal(extraLines, page.Page.extraLines);
+        Assert.Equal(fixing, page.Log.Contains("FIXING"));
+        Assert.Equal(links, page.Page.links.Count);
+        Assert.True(page.Page.MapPage!.ActiveSelf);
+        Assert.DoesNotContain(page.Log, static l => l.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFailedScreenshotKeepsItsPlaceholderTheNextIsStillFetchedAndAnEarlierEntrysPicturesGo()
+    {
+        using var page = new CataloguePage();
+        string host = page.Server.BaseUrl;
+        OpenEntry(page, CataloguePage.Entry(shots: "/shot1.png  /missing.png /shot2.png", host: host));
+        page.FramesUntil(() => page.Page.screenshots[3]!.Texture is not null);
+        page.Frames(2);
+        Assert.Equal(["", "/missing.png"], page.Page.links.Skip(1).Take(2).Select(l => l.Replace(host, "")));
+        Assert.Equal([true, false, false, true], page.Page.screenshots.Select(static s => s!.Texture is not null));
+        Assert.Equal([0, 1, 1, 0], page.Page.screenshots.Select(static s => s!.Transform.Children.Count));
+        Assert.Equal(2, page.Log.Count(static l => l.StartsWith("Workshop: screenshot", StringComparison.Ordinal)));
+
+        page.Page.ExitMapPage();
+        page.Page.StartRoutine(page.Page.OpenMapPage(CataloguePage.Entry(shots: null)));
+        page.Frames(8);
+        Assert.Empty(page.Page.ScreenshotHolder!.Children);
+        Assert.Empty(page.Page.screenshots);
+    }
+
+    [Fact]
+    public void ACardWithoutItsPageDoesNothingAndRefusedLinksAreNotOpened()
+    {
+        using var page = new CataloguePage();
+        page.Page.Addons = [CataloguePage.Encipher(CataloguePage.Entry(icon: null, link: "javascript:alert(1)"))];
+        page.Open();
+        page.Frames(2);
+        ContentObject card = page.Cards.Single();
+        Workshop.main = null;
+        card.OpenMap();
+        page.Frames(10);
+        Assert.True(page.Page.Maps!.ActiveSelf);
+
+        Workshop.main = page.Page;
+        card.OpenMap();
+        page.Frames(10);
+        Assert.Equal("javascript:alert(1)", page.Page.DownloadUrl);
+        page.Page.DownloadMap();
+        Assert.Empty(page.Opened);
+        Assert.Contains(page.Log, static l => l.Contains("refused to open", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ClosingTheScreenPutsTheListBackForTheNextVisit()
+    {
+        using var page = new CataloguePage();
+        page.Page.Addons = [CataloguePage.Encipher(CataloguePage.Entry(icon: null, shots: null))];
+        page.Open();
+        page.Frames(2);
+        page.Cards.Single().OpenMap();
+        page.Frames(10);
+        CatalogueScreen.Close(page.Page);
+        Assert.False(page.Page.GameObject.ActiveSelf);
+        page.Open();
+        page.Frames(2);
+        Assert.True(page.Page.Maps!.ActiveSelf);
+        Assert.False(page.Page.MapPage!.ActiveSelf);
+        Assert.Equal(Workshop.PageTitle, page.Page.Title!.Text);
+        Assert.Single(page.Cards);
+    }
+}

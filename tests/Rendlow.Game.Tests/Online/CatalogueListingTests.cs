@@ -1,0 +1,149 @@
+using System.Security.Cryptography;
+using System.Text;
+using Rendlow.Game.Online;
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Tests.Online;
+
+public class CatalogueListingTests
+{
+    [Fact]
+    public void EntriesDecipherIntoCardsOnePerFrameWithNameAndIcon()
+    {
+        using var page = new CataloguePage();
+        page.Page.Addons = [page.Stored("Castle"), page.Stored("Tower"), CataloguePage.Encipher(CataloguePage.Entry("Café", icon: null))];
+        page.Open();
+        Assert.Single(page.Cards);
+        page.Frames();
+        Assert.Equal(2, page.Cards.Count);
+        page.Frames();
+        Assert.Equal(3, page.Cards.Count);
+        Assert.Same(page.Page, Workshop.main);
+
+        page.FramesUntil(() => page.Cards.Count(static c => c.loaded) == 2);
+        ContentObject castle = page.Cards.Single(static c => c.Name!.Text == "Castle");
+        Assert.Equal((3, 2), (castle.Icon!.Texture!.Width, castle.Icon.Texture.Height));
+        Assert.Equal(Color.White, castle.Icon.Color);
+        Assert.False(castle.Loading!.ActiveSelf);
+        Assert.True(castle.trimmed);
+        Assert.Equal(CataloguePage.Entry("Castle", host: page.Server.BaseUrl), castle.mapUrl);
+
+        // Bytes above 127 read as "?"; without an icon the card keeps its marker and is not loaded.
+        ContentObject cafe = page.Cards.Single(static c => c.Name!.Text.StartsWith("Caf", StringComparison.Ordinal));
+        Assert.Equal("Caf??", cafe.Name!.Text);
+        Assert.False(cafe.loaded);
+        Assert.True(cafe.Loading!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheGamesCipherMatchesTheStoredFormInBothDirections()
+    {
+        using var page = new CataloguePage();
+        string plain = CataloguePage.Entry();
+        Assert.Equal(plain, page.Page.AESDecryption(CataloguePage.Encipher(plain)));
+        Assert.Equal(CataloguePage.Encipher(plain), page.Page.AESEncryption(plain));
+    }
+
+    public static TheoryData<string, string> Hostile()
+    {
+        byte[] good = CataloguePage.EncipherBytes(Encoding.ASCII.GetBytes(CataloguePage.Entry("Bad")));
+        byte[] badPadding = (byte[])good.Clone();
+        badPadding[^1] ^= 0x5A;
+        return new TheoryData<string, string>
+        {
+            { "not Base64 at all!", "not Base64" },
+            { "", "does not decipher" },
+            { Convert.ToBase64String(good[..^3]), "does not decipher" },
+            { Convert.ToBase64String(badPadding), "does not decipher" },
+            { CataloguePage.Encipher(CataloguePage.Entry("Bad"), key: "ffffffffffffffffffffffffffffffff"), "decipher" },
+            { CataloguePage.Encipher(CataloguePage.Entry("Bad"), iv: "0000000000000000"), "" },
+            { CataloguePage.Encipher("\u0001\u0002garbage#ADDON_NAME:Bad"), "not entry text" },
+        };
+    }
+
+    // A bad entry costs its own card and nothing else: the entries after it are still listed.
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void AHostileEntryIsSkippedWithALogLineAndTheOthersStay(string stored, string reason)
+    {
+        using var page = new CataloguePage();
+        page.Page.Addons = [page.Stored("One"), stored, page.Stored("Two")];
+        page.Open();
+        page.Frames(4);
+
+        string[] names = [.. page.Cards.Select(static c => c.Name!.Text).Order()];
+        if (reason == "")
+        {
+            // A wrong IV garbles only the first block, which cannot be told from a real entry: it still gets its card.
+            Assert.Equal(3, names.Length);
+        }
+        else
+        {
+            Assert.Equal(["One", "Two"], names);
+            string line = Assert.Single(page.Log, static l => l.Contains("skipped", StringComparison.Ordinal));
+            Assert.Contains(reason, line);
+            Assert.DoesNotContain(CataloguePage.Key, line);
+        }
+        Assert.DoesNotContain(page.Log, static l => l.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("", CataloguePage.Iv)]
+    [InlineData("0f1e2d3c4b5a69788796a5b4c3d2e1f", CataloguePage.Iv)]
+    [InlineData("0f1e2d3c4b5a69788796a5b4c3d2e1fé", CataloguePage.Iv)]
+    [InlineData(CataloguePage.Key, "")]
+    public void WithoutAUsableKeyThePageKeepsItsAuthoredContentAndSaysSoOnce(string key, string iv)
+    {
+        using var page = new CataloguePage();
+        page.Page.Addons = [page.Stored("One"), page.Stored("Two")];
+        page.Page.key = key;
+        page.Page.iv = iv;
+        page.Open();
+        page.Frames(3);
+        Assert.Empty(page.Cards);
+        Assert.True(page.Page.Maps!.Transform.Find("Empty")!.GameObject.ActiveInHierarchy);
+        Assert.Single(page.Log, static l => l.Contains("Workshop: the catalogue", StringComparison.Ordinal));
+        Assert.Throws<CryptographicException>(() => page.Page.AESDecryption(page.Page.Addons[0]));
+    }
+
+    [Fact]
+    public void EachEnableDrawsANewOrderFromTheOrderTheLastListingLeft()
+    {
+        using var page = new CataloguePage();
+        List<string> entries = [.. "ABCDEFGH".Select(c => CataloguePage.Encipher(CataloguePage.Entry(c.ToString(), icon: null)))];
+        page.Page.Addons = [.. entries];
+        var orders = new List<string>();
+        for (int visit = 0; visit < 4; visit++)
+        {
+            page.Open();
+            page.Frames(10);
+            string cards = string.Concat(page.Cards.Select(static c => c.Name!.Text));
+            string listed = string.Concat(page.Page.Addons.Select(a => page.Page.AESDecryption(a).Split('#')[1][11..^1]));
+            Assert.Equal(listed, cards);
+            orders.Add(cards);
+            page.Page.GameObject.SetActive(false);
+        }
+        Assert.All(orders, static o => Assert.Equal("ABCDEFGH", string.Concat(o.Order())));
+        Assert.True(orders.Distinct().Count() > 1);
+        Assert.Equal(8, page.Page.Addons.Count);
+    }
+
+    [Fact]
+    public void IconsThatFailKeepTheMarkerAndAHiddenCardStartsOverWithoutTrimmingAgain()
+    {
+        using var page = new CataloguePage();
+        page.Server.Serve("/huge.png", new StandInReply(200, Maps.MapFixtures.HugeDeclaredPng(), "image/png"));
+        string Stored(string name, string icon) => CataloguePage.Encipher(CataloguePage.Entry(name, icon: icon, host: page.Server.BaseUrl));
+        page.Page.Addons = [Stored("Missing", "/missing.png"), Stored("Huge", "/huge.png"), Stored("Local", "file:///etc/passwd")];
+        page.Open();
+        page.FramesUntil(() => page.Log.Count(static l => l.StartsWith("Workshop card: icon failed", StringComparison.Ordinal)) == 3);
+        Assert.All(page.Cards, static c => Assert.True(c.Loading!.ActiveSelf && !c.loaded));
+        Assert.Equal(2, page.Server.Requests.Count);
+
+        page.Page.Maps!.SetActive(false);
+        page.Page.Maps.SetActive(true);
+        page.FramesUntil(() => page.Server.Requests.Count == 4);
+        Assert.Equal(["Huge", "Local", "Missing"], page.Cards.Select(static c => c.Name!.Text).Order());
+        Assert.DoesNotContain(page.Log, static l => l.StartsWith("error", StringComparison.Ordinal));
+    }
+}
