@@ -77,8 +77,8 @@ public static class MenuScene
         OnlineMenu.BuildUpdateCheck(i, menu.PressButton);
         data.LanguageScreen = BuildLanguageScreen(root, menu, data, master);
         BuildNotice(root, frontEnd);
-        Online.CatalogueScreen.Add(i, menu);
-        Online.AdsContent.AddManager();
+        CatalogueScreen.Add(i, menu);
+        AdsContent.AddManager();
     }
 
     private static Animator BuildMain(Transform parent, Frontend.Menu menu, LoadLevel loader, GameObject mapList)

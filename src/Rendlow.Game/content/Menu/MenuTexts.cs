@@ -43,7 +43,6 @@ public static class MenuTexts
         [Online.CatalogueScreen.LoadingText] = new("Загрузка…", "Carregando…", "Wird geladen…"),
         [Online.CatalogueScreen.PictureLoadingText] = new("Загрузка картинки…", "Carregando imagem…", "Bild wird geladen…"),
         ["Reload"] = new("Обновить", "Recarregar", "Neu laden"),
-        ["Download"] = new("Скачать", "Baixar", "Herunterladen"),
         ["Close"] = new("Закрыть", "Fechar", "Schließen"),
         ["Watch an ad"] = new("Смотреть рекламу", "Assistir a um anúncio", "Werbung ansehen"),
         [Online.AdsContent.CounterText] = new("Каждая пятая просмотренная реклама даёт жетон.", "A cada cinco anúncios assistidos, você ganha uma ficha.",
