@@ -22,6 +22,7 @@ public enum WebRequestResult
 public sealed class WebRequest : IEnumerator, IDisposable
 {
     private readonly CancellationTokenSource cancel = new();
+    private string? text;
 
     internal WebRequest(string url, bool decodesImage)
     {
@@ -50,7 +51,7 @@ public sealed class WebRequest : IEnumerator, IDisposable
     public byte[] Data { get; private set; } = [];
 
     /// <summary>The body decoded as UTF-8 (a leading byte-order mark dropped).</summary>
-    public string Text => Http.DecodeText(Data);
+    public string Text => text ??= Http.DecodeText(Data);
 
     /// <summary>The decoded image of an image request; the decoder's placeholder if it did not decode.</summary>
     public Texture2D? Texture { get; private set; }
