@@ -36,6 +36,8 @@ public sealed class MapLineReader : IDisposable
         }
         try
         {
+            // Devices and pipes report no length and may never end: only a file with content is read.
+            if (new FileInfo(path).Length == 0) return new MapLineReader(null);
             var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             return new MapLineReader(new StreamReader(stream, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true));
         }

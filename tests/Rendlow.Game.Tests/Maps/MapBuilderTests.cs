@@ -144,6 +144,7 @@ public class MapBuilderTests
 
     [Theory]
     [InlineData("missing", 1f)]
+    [InlineData("endless device", 1f)]
     [InlineData("far away", 0.5f)]
     [InlineData("binary junk", 1f)]
     public void WithoutAMeshPointTheBuildTimesOutAfterTenSecondsOfGameTime(string map, float timeScale)
@@ -152,6 +153,7 @@ public class MapBuilderTests
         string path = map switch
         {
             "missing" => run.MapsFolder + "/gone.rwm",
+            "endless device" => "/dev/zero",
             "far away" => run.WriteMap("Far.rwm", [.. Head(), .. NoSpawnNoProperties, "Assets", .. Cube("5000", "0", "0", "4", "1", "4", "Wood", dynamic: "True"), "end"]),
             _ => run.WriteBytes("Junk.rwm", [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7919 % 251))]),
         };
@@ -219,7 +221,7 @@ public class MapBuilderTests
     }
 
     [Fact]
-    public void GravityOfAMapOutlastsItsSceneUntilAMapSystemRestoresItAndMakesItsTemplate()
+    public void GravityOfAMapOutlastsItsSceneUntilTheSandboxsMapSystemRestoresIt()
     {
         using var run = new MapRun();
         run.Load(run.WriteMap("Low.rwm", [.. Head(), "-", "Properties", "1", "-2", "0", "0.4", "1", "1", "0", "Assets", .. Floor(), "end"]));
@@ -230,6 +232,10 @@ public class MapBuilderTests
         run.Frames();
         Assert.Equal(new Vector3(1, -2, 0), Physics.Gravity);
 
+        run.Engine.LoadSceneNow(Content.BuildList.Sandbox);
+        Assert.Equal(MapSystem.DefaultGravity, Physics.Gravity);
+
+        Physics.Gravity = Vector3.Zero;
         int made = 0;
         var gameplay = new Template("Play", _ => made++);
         new Template("Start", root => root.AddComponent<MapSystem>().GameSetup = gameplay).Instantiate();

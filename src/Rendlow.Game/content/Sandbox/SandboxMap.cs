@@ -11,6 +11,8 @@ public static class SandboxMap
 
     public static void Build(Scene scene)
     {
+        // A custom map may have left its own gravity behind.
+        new GameObject("Map System").AddComponent<Maps.MapSystem>();
         SandboxLighting.Build();
         SandboxTerrain.Build();
         LightSwitch.Build();
