@@ -42,7 +42,9 @@ public static class CatalogueScreen
         go.AddComponent<UiRect>().Stretch(bottom: 80);
         Workshop page = go.AddComponent<Workshop>();
         Transform p = go.Transform;
-        page.Title = Text(p, "Title", Workshop.PageTitle, 30, Top, new Vector2(0, 14), new Vector2(840, 44), color: Accent);
+        page.Title = Text(p, "Title", Workshop.PageTitle, 30, Top, new Vector2(0, 14), new Vector2(600, 44), color: Accent);
+        page.Title.BestFit = true;
+        page.Title.Wrap = false;
 
         GameObject maps = Element(p, "Maps", Top, new Vector2(0, 70), new Vector2(840, 340));
         Text(maps.Transform, "Empty", EmptyText, 22, Top, new Vector2(0, 16), new Vector2(800, 40));
