@@ -17,7 +17,6 @@ public sealed class AdManager : Component, IAdManager, IAdsListener
 
     public string intersticialAd = "video";
     public string rewardedVideoAd = "rewardedVideo";
-    public bool isTestAd;
 
     /// <summary>The newest ads manager; set when one wakes, never cleared.</summary>
     public static AdManager? AM;
