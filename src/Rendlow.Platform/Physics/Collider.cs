@@ -26,6 +26,9 @@ public abstract class Collider : Component
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation;
     internal Vector3 syncedScale;
+    // A collider flagged static still takes its pose once, at the first step after it joined:
+    // content often creates an object and only then places it.
+    internal bool settled;
     private int listenerVersion = -1;
     private int bodyListenerVersion = -1;
     private GameObject? listenerBodyObject;

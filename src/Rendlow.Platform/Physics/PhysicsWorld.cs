@@ -104,7 +104,8 @@ public sealed partial class PhysicsWorld : ISceneSystem
         for (int i = 0; i < statics.Count; i++)
         {
             Collider c = statics[i];
-            if (c.GameObject.IsStatic) continue;
+            if (c.GameObject.IsStatic && c.settled) continue;
+            c.settled = true;
             Transform t = c.Transform;
             Vector3 p = t.Position;
             Quaternion r = t.Rotation;
@@ -382,6 +383,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
         h.BeginCollide += onBeginCollide;
         h.EndCollide += onEndCollide;
         c.holder = h;
+        c.settled = false;
         Transform t = c.Transform;
         c.syncedPosition = t.Position;
         c.syncedRotation = t.Rotation;

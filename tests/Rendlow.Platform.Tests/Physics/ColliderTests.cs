@@ -44,6 +44,24 @@ public class ColliderTests
     }
 
     [Fact]
+    public void A_collider_flagged_static_takes_the_pose_it_was_given_after_creation_and_keeps_it()
+    {
+        using var s = new PhysicsScene();
+        var wall = new GameObject("Wall") { IsStatic = true };
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1, 4, 4);
+        wall.Transform.SetPositionAndRotation(new Vector3(10, 2, 0), MathX.Euler(0, 30, 0)); // placed after it joined
+        s.Steps(1);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 1, 0), MathX.Right, out RaycastHit hit, 50));
+        Assert.Same(wall, hit.GameObject);
+        Assert.InRange(hit.Distance, 9f, 10f);
+
+        wall.Transform.Position = new Vector3(30, 2, 0); // the flag promises it stays put from then on
+        s.Steps(1);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 1, 0), MathX.Right, out hit, 50));
+        Assert.InRange(hit.Distance, 9f, 10f);
+    }
+
+    [Fact]
     public void Bounds_and_closest_point_follow_the_collider_in_world_space()
     {
         using var s = new PhysicsScene();
