@@ -21,7 +21,7 @@ internal static class RagdollBench
     public static int Run(string[] args)
     {
         int[] counts = args.Length > 0 ? [.. args.Select(int.Parse)] : [10, 25, 50];
-        Console.WriteLine($"Ragdolls: N characters of {LimbSpec.Humanoid.Length} limbs standing and bleeding in the sandbox, 60 frames per second,");
+        Console.WriteLine($"Ragdolls: N characters of {LimbDesign.Humanoid.Length} limbs standing and bleeding in the sandbox, 60 frames per second,");
         Console.WriteLine($"{MeasuredFrames} measured frames after {WarmFrames}; {Environment.ProcessorCount} hardware threads. Times per frame in ms.");
         Console.WriteLine();
         Console.WriteLine("    N | frame median   mean    p95 | solver mean | drops | standing   (best of 3 rounds: the machine is shared)");

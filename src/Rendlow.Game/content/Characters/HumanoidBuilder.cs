@@ -33,7 +33,7 @@ public static class HumanoidBuilder
 
         var limbs = new Dictionary<string, GameObject>();
         var parts = new Dictionary<string, DamagePart>();
-        foreach (LimbSpec spec in LimbSpec.Humanoid)
+        foreach (LimbDesign spec in LimbDesign.Humanoid)
         {
             Transform parent = spec.Parent is null ? root.Transform : limbs[spec.Parent].Transform;
             Vector3 parentPosition = spec.Parent is null ? Vector3.Zero : Find(spec.Parent).Position;
@@ -77,7 +77,7 @@ public static class HumanoidBuilder
         watcher.rb = pelvis.GetComponent<Rigidbody>()!;
         watcher.chara = chara;
 
-        foreach (LimbSpec spec in LimbSpec.Humanoid)
+        foreach (LimbDesign spec in LimbDesign.Humanoid)
         {
             CopyMotion copy = limbs[spec.Name].AddComponent<CopyMotion>();
             copy.targetLimb = soul.Transform.Find(HumanoidBones.PathOf(spec.Bone));
@@ -98,9 +98,9 @@ public static class HumanoidBuilder
         chara.IrisColors = CharacterTextures.IrisColors;
     }
 
-    public static LimbSpec Find(string name) => Array.Find(LimbSpec.Humanoid, s => s.Name == name)!;
+    public static LimbDesign Find(string name) => Array.Find(LimbDesign.Humanoid, s => s.Name == name)!;
 
-    private static GameObject Limb(LimbSpec spec, Transform parent, Vector3 localPosition, Material look)
+    private static GameObject Limb(LimbDesign spec, Transform parent, Vector3 localPosition, Material look)
     {
         var limb = new GameObject(spec.Name, parent) { Tag = DamagePart.DamageTag, Layer = RagdollLayers.Limbs };
         limb.Transform.LocalPosition = localPosition;

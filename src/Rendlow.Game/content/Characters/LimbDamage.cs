@@ -51,7 +51,7 @@ internal static class LimbDamage
 
         foreach ((string name, DamagePart part) in parts)
         {
-            LimbSpec spec = HumanoidBuilder.Find(name);
+            LimbDesign spec = HumanoidBuilder.Find(name);
             if (part.dismemberable) AddStumps(part, spec, limbs);
             if (part.explodeable) part.ExplodeParticle = BloodTemplates.Spray(limbs[name].Transform, Vector3.Zero);
         }
@@ -67,7 +67,7 @@ internal static class LimbDamage
     }
 
     /// <summary>A raw cut with a bone in it on both sides of the joint: on the body and on the limb.</summary>
-    private static void AddStumps(DamagePart part, LimbSpec spec, Dictionary<string, GameObject> limbs)
+    private static void AddStumps(DamagePart part, LimbDesign spec, Dictionary<string, GameObject> limbs)
     {
         float r = spec.Shape == LimbShape.Sphere ? 0.06f : Math.Min(spec.Size.X, 0.09f);
         Transform body = part.BoundLimb!.Transform;

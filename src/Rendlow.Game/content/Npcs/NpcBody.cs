@@ -22,7 +22,7 @@ internal static class NpcBody
         Material shirt = BodyParts.Plain("NPC Shirt", shirtColor);
         Material trousers = BodyParts.Plain("NPC Trousers", new Color(0.18f, 0.19f, 0.2f));
         Material shoes = BodyParts.Plain("NPC Shoes", new Color(0.1f, 0.09f, 0.08f));
-        foreach (LimbSpec spec in LimbSpec.Humanoid)
+        foreach (LimbDesign spec in LimbDesign.Humanoid)
         {
             Material look = spec.Name switch
             {
@@ -47,7 +47,7 @@ internal static class NpcBody
         return p;
     }
 
-    private static GameObject Limb(LimbSpec spec, Transform bone, Vector3 localPosition, Material look)
+    private static GameObject Limb(LimbDesign spec, Transform bone, Vector3 localPosition, Material look)
     {
         var limb = new GameObject(LimbPrefix + spec.Name, bone) { Tag = "NewNPC" };
         limb.Transform.LocalPosition = localPosition;

@@ -8,7 +8,7 @@ public enum LimbShape { Box, Capsule, Sphere }
 /// One limb of the humanoid as it stands: where its centre is (metres above the feet, facing +z),
 /// its collision shape, mass, joint point and angle ranges, drive strength and the bone it copies.
 /// </summary>
-public sealed record LimbSpec(
+public sealed record LimbDesign(
     string Name,
     string? Parent,
     Vector3 Position,
@@ -22,7 +22,7 @@ public sealed record LimbSpec(
     string Bone)
 {
     /// <summary>The standing humanoid: pelvis, spine, head, two arms of two parts and two legs of three.</summary>
-    public static readonly LimbSpec[] Humanoid =
+    public static readonly LimbDesign[] Humanoid =
     [
         new("Pelvis", null, new(0, 0.98f, 0), LimbShape.Box, new(0.30f, 0.18f, 0.18f), 10f,
             Vector3.Zero, Vector3.Zero, Vector3.Zero, 0f, HumanoidBones.Hips),
