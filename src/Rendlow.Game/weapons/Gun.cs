@@ -89,19 +89,21 @@ public sealed partial class Gun : Component
 
     protected override void Tick()
     {
-        if (Input.GetMouseButton(0) && Time.GameTime >= nextTimeToFire && AmmoLeft >= 1 && !Reloading)
+        // A click on a menu or HUD button is the UI's, not a shot.
+        bool pointerFree = !Input.PointerOverUi;
+        if (pointerFree && Input.GetMouseButton(0) && Time.GameTime >= nextTimeToFire && AmmoLeft >= 1 && !Reloading)
         {
             if (!melee) AmmoLeft--;
             nextTimeToFire = Time.GameTime + 1f / fireRate;
             StartRoutine(ShootRoutine, melee ? Swing() : Shoot());
         }
-        else if ((Input.GetKeyDown(KeyCode.R) && !melee && !Reloading) || (Input.GetMouseButtonDown(0) && AmmoLeft == 0 && !Reloading))
+        else if ((Input.GetKeyDown(KeyCode.R) && !melee && !Reloading) || (pointerFree && Input.GetMouseButtonDown(0) && AmmoLeft == 0 && !Reloading))
         {
             Reloading = true;
             StartRoutine(ReloadRoutine, Reload());
         }
 
-        if (Input.GetMouseButtonDown(1) && !Reloading && !melee)
+        if (pointerFree && Input.GetMouseButtonDown(1) && !Reloading && !melee)
         {
             Aiming = !Aiming;
             SetAimWeight(Aiming ? aimStrength * 0.25f : aimStrength);

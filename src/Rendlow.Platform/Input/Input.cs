@@ -25,6 +25,9 @@ public static class Input
     public static bool GetButtonDown(string name) => System.GetButtonDown(name);
     public static bool GetButtonUp(string name) => System.GetButtonUp(name);
 
+    /// <summary>The free pointer rests on a UI element: a click there is the UI's, not the game's.</summary>
+    public static bool PointerOverUi => System.PointerOverUi;
+
     /// <summary>Text typed this frame.</summary>
     public static string InputString => System.InputString;
 

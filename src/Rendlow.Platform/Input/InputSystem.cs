@@ -63,6 +63,22 @@ public sealed class InputSystem
     /// <summary>Whether the pointer is drawn (the host applies it after each frame).</summary>
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>The free pointer rests on a UI element (as of the UI's pass in this or the last frame),
+    /// so a click there belongs to the UI: weapons read it to hold fire.</summary>
+    public bool PointerOverUi => pointerOverUi && pointerOverUiFrame >= frames - 1;
+
+    private bool pointerOverUi;
+    private long pointerOverUiFrame;
+    private long frames;
+
+    /// <summary>The UI's pass reports where the pointer rests; a scene without UI reports nothing, and
+    /// the last report goes stale after a frame.</summary>
+    internal void ReportPointerOverUi(bool over)
+    {
+        pointerOverUi = over;
+        pointerOverUiFrame = frames;
+    }
+
     /// <summary>Pointer position in window pixels from the top-left corner.</summary>
     public Vector2 MousePosition { get; private set; }
 
@@ -100,6 +116,7 @@ public sealed class InputSystem
     /// <summary>Reads the source and works out this frame's keys and axes; the first step of every frame.</summary>
     public void BeginFrame(float unscaledDeltaTime)
     {
+        frames++;
         float dt = float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0 ? unscaledDeltaTime : 0;
         state.Clear();
         Source?.Read(state);

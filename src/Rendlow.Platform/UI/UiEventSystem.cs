@@ -56,6 +56,7 @@ public sealed class UiEventSystem : ISceneSystem
         DropWhatWentAway();
 
         PointerTarget = input.CursorLocked ? null : HitTest(p);
+        input.ReportPointerOverUi(PointerTarget is not null);
         IPointerHandler? handler = PointerTarget is null ? null : HandlerFor(PointerTarget.GameObject);
         bool overList = openDropdown is not null && openDropdown.ListRect.Contains(p);
         if (openDropdown is not null) openDropdown.HoveredOption = overList ? openDropdown.OptionAt(p) : -1;

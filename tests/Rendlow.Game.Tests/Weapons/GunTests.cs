@@ -45,6 +45,31 @@ public sealed class GunTests
     }
 
     [Fact]
+    public void A_click_on_a_button_under_a_free_pointer_is_not_a_shot()
+    {
+        using var world = new WeaponsWorld();
+        var rig = new GunRig(world);
+        Canvas canvas = Ui.CreateCanvas("Menu");
+        Button button = Ui.Create<Button>("Resume", canvas.Transform);
+        button.UiRect.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 80));
+        int clicks = 0;
+        button.OnClick.Add(() => clicks++);
+        world.Engine.Input.CursorLocked = false;
+        world.Keys.MousePosition = new Vector2(150, 130);
+        world.Frames(2);
+
+        world.Keys.TapButton(0);
+        world.Frames(3);
+        Assert.Equal(1, clicks);
+        Assert.Equal(10, rig.Gun.AmmoLeft);
+
+        world.Keys.MousePosition = new Vector2(900, 600); // off the button, the same click fires
+        world.Frames(2);
+        rig.FireOnce();
+        Assert.Equal(9, rig.Gun.AmmoLeft);
+    }
+
+    [Fact]
     public void R_reloads_a_part_empty_clip_and_switching_away_mid_reload_keeps_the_count()
     {
         using var world = new WeaponsWorld();
