@@ -7,20 +7,20 @@ namespace Rendlow.Drawing;
 internal sealed unsafe class LitShader : IDisposable
 {
     public readonly Shader Shader;
-    private readonly int ambient, sunDir, sunColor, lightCount, lightPosRange, lightColor, lightDirCone, viewPos,
+    private readonly int ambient, sunDir, sunColor, lightPosRange, lightColor, lightDirCone, viewPos,
         fog, drawDistance, screenSize, unlit, emission, uvOffset, depthBias, shadowTexel, lightVP, grade;
 
-    public LitShader(bool shadows)
+    public LitShader(bool shadows, int lights)
     {
         Shadows = shadows;
-        Shader = Raylib.LoadShaderFromMemory(Shaders.WithShadows(Shaders.LitVertex, shadows), Shaders.WithShadows(Shaders.LitFragment, shadows));
+        Lights = lights;
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitBuild(Shaders.LitVertex, shadows, lights), Shaders.LitBuild(Shaders.LitFragment, shadows, lights));
         if (Shader.Locs is null) return;
         // Without this raylib feeds no per-instance matrices and nothing draws.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         ambient = Loc("ambient");
         sunDir = Loc("sunDir");
         sunColor = Loc("sunColor");
-        lightCount = Loc("lightCount");
         lightPosRange = Loc("lightPosRange");
         lightColor = Loc("lightColor");
         lightDirCone = Loc("lightDirCone");
@@ -40,6 +40,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>This build samples the sun's shadow map.</summary>
     public bool Shadows { get; }
 
+    /// <summary>The number of point and spot lights this build shades with.</summary>
+    public int Lights { get; }
+
     public bool IsValid => Shader.Locs is not null && Shader.Id != Rlgl.GetShaderIdDefault() && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -49,7 +52,6 @@ internal sealed unsafe class LitShader : IDisposable
         Vec3(ambient, f.Ambient);
         Vec3(sunDir, f.SunDirection);
         Vec3(sunColor, f.SunColor);
-        Raylib.SetShaderValue(Shader, lightCount, f.LightCount, ShaderUniformDataType.Int);
         Raylib.SetShaderValueV(Shader, lightPosRange, f.LightPosRange, ShaderUniformDataType.Vec4, Shaders.MaxLights);
         Raylib.SetShaderValueV(Shader, lightColor, f.LightColor, ShaderUniformDataType.Vec4, Shaders.MaxLights);
         Raylib.SetShaderValueV(Shader, lightDirCone, f.LightDirCone, ShaderUniformDataType.Vec4, Shaders.MaxLights);

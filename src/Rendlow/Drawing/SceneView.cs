@@ -12,8 +12,9 @@ internal sealed unsafe class SceneView : IDisposable
     private static readonly Platform.Material DefaultMaterial = new("Default") { Color = new PColor(0.8f, 0.8f, 0.8f) };
 
     private readonly GpuCache cache = new();
+    // Lit shader builds by shadows (0 or 1) and light count, compiled when a frame first needs one.
+    private readonly LitShader?[,] litBuilds = new LitShader?[2, Shaders.MaxLights + 1];
     private readonly LitShader plainLit;
-    private readonly LitShader shadowLit;
     private LitShader lit;
     private readonly SkyPass sky;
     private readonly EffectsPass effects = new();
@@ -30,8 +31,7 @@ internal sealed unsafe class SceneView : IDisposable
     /// <summary>Made after the window exists: loads shaders, meshes and fonts.</summary>
     public SceneView()
     {
-        plainLit = new LitShader(shadows: false);
-        shadowLit = new LitShader(shadows: true);
+        plainLit = LitBuild(shadows: false, lights: 0);
         lit = plainLit;
         sky = new SkyPass();
         material = Raylib.LoadMaterialDefault();
@@ -70,7 +70,7 @@ internal sealed unsafe class SceneView : IDisposable
         Begin3D(view);
         Frustum frustum = Frustum.FromPose(view.Position, camera.Transform.Rotation, camera.FieldOfView, camera.Aspect, camera.NearClipPlane, far);
         CollectMeshes(world, frustum, view.Position);
-        lit = lighting.Shadows && shadowLit.IsValid ? shadowLit : plainLit;
+        lit = PickLit(lighting.Shadows, lighting.LightCount);
         material.Shader = lit.Shader;
         lit.SetFrame(lighting);
         DrawOpaque();
@@ -83,6 +83,16 @@ internal sealed unsafe class SceneView : IDisposable
         End3D();
 
         UiView.Draw(engine, width, height);
+    }
+
+    private LitShader LitBuild(bool shadows, int lights) =>
+        litBuilds[shadows ? 1 : 0, lights] ??= new LitShader(shadows, lights);
+
+    /// <summary>The build for this frame, falling back to no shadows, then to no lights, if one fails to compile.</summary>
+    private LitShader PickLit(bool shadows, int lights)
+    {
+        if (shadows && LitBuild(true, lights) is { IsValid: true } withShadows) return withShadows;
+        return LitBuild(false, lights) is { IsValid: true } plain ? plain : plainLit;
     }
 
     private void PrepareLighting(RenderWorld world, in ViewMatrices view, QualityLevel quality, float grade)
@@ -259,8 +269,7 @@ internal sealed unsafe class SceneView : IDisposable
         effects.Dispose();
         shadows.Dispose();
         sky.Dispose();
-        plainLit.Dispose();
-        shadowLit.Dispose();
+        foreach (LitShader? build in litBuilds) build?.Dispose();
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(black);
         // The material's map table only: the shaders and textures it points at are released above.

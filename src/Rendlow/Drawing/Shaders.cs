@@ -8,10 +8,11 @@ internal static class Shaders
 {
     public const int MaxLights = 8;
 
-    /// <summary>The lit shaders come in two builds: with the sun's shadow map and without, so
-    /// frames without shadows pay nothing for them.</summary>
-    public static string WithShadows(string source, bool shadows) =>
-        shadows ? source.Replace("#version 330\n", "#version 330\n#define SHADOWS\n", StringComparison.Ordinal) : source;
+    /// <summary>The lit shaders come in builds with and without the sun's shadow map and for each
+    /// count of point and spot lights, so a frame pays only for what it uses: the software renderer
+    /// runs a loop with a uniform bound at least once for every pixel, even when the bound is zero.</summary>
+    public static string LitBuild(string source, bool shadows, int lights) =>
+        source.Replace("#version 330\n", $"#version 330\n{(shadows ? "#define SHADOWS\n" : "")}#define LIGHTS {lights}\n", StringComparison.Ordinal);
 
     public const string LitVertex = """
         #version 330
@@ -65,7 +66,6 @@ internal static class Shaders
         uniform vec3 ambient;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform int lightCount;
         uniform vec4 lightPosRange[8];
         uniform vec4 lightColor[8];
         uniform vec4 lightDirCone[8];
@@ -122,7 +122,7 @@ internal static class Shaders
                 #endif
                 // Hemisphere ambient: a little brighter from above than from below.
                 vec3 light = ambient * (0.75 + 0.25 * n.y) + sunColor * sun;
-                for (int i = 0; i < lightCount; i++)
+                for (int i = 0; i < LIGHTS; i++)
                 {
                     vec3 toLight = lightPosRange[i].xyz - fragPos;
                     float dist = length(toLight);
