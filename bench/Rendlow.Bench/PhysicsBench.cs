@@ -108,6 +108,7 @@ internal static class PhysicsBench
                 b.Position = origin + Vector3.Transform(limb.Centre, lean);
                 b.Damping = Damping;
                 b.Friction = Friction;
+                b.Velocity = StartVelocity(world);
                 limbs[i] = b;
                 if (limb.Parent >= 0)
                 {
@@ -125,6 +126,7 @@ internal static class PhysicsBench
             b.Position = RagdollLayout.BoxPlace(i);
             b.Damping = Damping;
             b.Friction = Friction;
+            b.Velocity = StartVelocity(world);
         }
         return world;
     }
@@ -171,6 +173,10 @@ internal static class PhysicsBench
 
     // The layer's default angular drag of 0.05 as Jitter2 damping, so both sides damp alike.
     private static readonly (float, float) Damping = (0f, 1f - 1f / (1f + 0.05f * Step));
+
+    // Jitter2 turns gravity into velocity one step late; the layer gives a new body that missing step,
+    // so the raw side starts its bodies with it too (without it the two sides fall out of step).
+    private static JVector StartVelocity(World world) => world.Gravity * Step;
 
     // The layer's default surface friction, so both sides slide alike.
     private const float Friction = 0.6f;

@@ -29,6 +29,8 @@ public sealed partial class PhysicsWorld
         public readonly List<Arbiter> Arbiters = new(1);
         public bool Fresh = true;
         public bool Ended;
+        public bool WantsStay;
+        public long StayVersion = -1;
 
         public void Reset(Collider a, Collider b)
         {
@@ -39,6 +41,7 @@ public sealed partial class PhysicsWorld
             Arbiters.Clear();
             Fresh = true;
             Ended = false;
+            StayVersion = -1;
         }
     }
 
@@ -176,7 +179,7 @@ public sealed partial class PhysicsWorld
                 reports.Add(new Report(ReportKind.ContactExit, p.A, p.B, p));
                 keyScratch.Add(kv.Key);
             }
-            else if (((p.A.Listeners | p.B.Listeners) & ReportHooks.ContactStayBit) != 0)
+            else if (WantsStay(p))
             {
                 if (p.Arbiters.Count > 0) FillContact(p, p.Arbiters[0], atBegin: false);
                 reports.Add(new Report(ReportKind.ContactStay, p.A, p.B, p));
@@ -188,6 +191,19 @@ public sealed partial class PhysicsWorld
             ClearForExit(p);
             releasedPairs.Add(p);
         }
+    }
+
+    // Asking both colliders for their listeners reaches four objects per pair; the answer only changes
+    // when some object's components change (a pair keeps its colliders and their bodies while it lasts).
+    private static bool WantsStay(ContactPair p)
+    {
+        long version = GameObject.AnyComponentVersion;
+        if (p.StayVersion != version)
+        {
+            p.WantsStay = ((p.A.Listeners | p.B.Listeners) & ReportHooks.ContactStayBit) != 0;
+            p.StayVersion = version;
+        }
+        return p.WantsStay;
     }
 
     private static void ClearForExit(ContactPair p)

@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
             {
                 Rigidbody rb = list[i];
                 WritePose(rb);
-                if (Depth(rb.Transform, out Transform root) != rb.depth || root != group.Root) hierarchyMoved = true;
+                if (Depth(rb.ownTransform, out Transform root) != rb.depth || root != group.Root) hierarchyMoved = true;
             }
         }
     }
@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
         if (!write) return;
         Quaternion r = b.Orientation;
         Vector3 p = (Vector3)b.Position - Vector3.Transform(rb.centerOfMass, r);
-        Transform t = rb.Transform;
+        Transform t = rb.ownTransform;
         Transform? parent = t.Parent;
         if (parent is null)
         {

@@ -131,7 +131,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
         {
             Rigidbody rb = bodies[i];
             RigidBody b = rb.body!;
-            Transform t = rb.Transform;
+            Transform t = rb.ownTransform;
             Vector3 p = t.Position;
             Quaternion r = t.Rotation;
             Vector3 com = rb.centerOfMass;

@@ -41,6 +41,8 @@ public sealed class Rigidbody : Component
     internal Vector3 stepStartVelocity;
     internal Vector3 stepStartAngularVelocity;
     internal bool pushedThisStep;
+    // The object's transform, held here so the per-step syncs reach it without going through the object.
+    internal Transform ownTransform = null!;
 
     /// <summary>Raised when the simulated body leaves the world (disabled, deactivated, destroyed, scene end).</summary>
     internal event Action<Rigidbody>? Removed;
@@ -318,6 +320,7 @@ public sealed class Rigidbody : Component
     {
         if (body is not null) return body;
         world = PhysicsWorld.Of(GameObject.Scene);
+        ownTransform = GameObject.Transform;
         body = world.World.CreateRigidBody();
         body.Tag = this;
         body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;

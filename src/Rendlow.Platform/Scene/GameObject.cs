@@ -98,6 +98,7 @@ public sealed class GameObject : SceneThing
         c.GameObject = this;
         components.Add(c);
         ComponentVersion++;
+        Interlocked.Increment(ref anyComponentVersion);
         Scene.RegisterComponent(c);
         c.RefreshState();
     }
@@ -185,10 +186,16 @@ public sealed class GameObject : SceneThing
     {
         components.Remove(c);
         ComponentVersion++;
+        Interlocked.Increment(ref anyComponentVersion);
     }
 
     /// <summary>Changes whenever a component is added or removed, so caches over the component list can tell.</summary>
     internal int ComponentVersion { get; private set; }
+
+    /// <summary>Changes whenever any object anywhere gains or loses a component: one check for caches over many objects.</summary>
+    internal static long AnyComponentVersion => Interlocked.Read(ref anyComponentVersion);
+
+    private static long anyComponentVersion;
 
     public override string ToString() => Name;
 }
