@@ -13,7 +13,8 @@ namespace Rendlow.Bench;
 /// Loads the sandbox, stands a crowd in front of the player and holds the rifle's trigger, reloading
 /// when the clip runs dry, while the aim sweeps across the crowd (the look is re-aimed every frame so the
 /// recoil never lifts it off). Wound marks, bleeding and blood decals pile up with every hit. Prints the
-/// median, 95th percentile and worst simulation time per frame, and what the fire left behind.
+/// median, 95th percentile and worst simulation time per frame, what the fire left behind, and what the
+/// slowest frames did (<see cref="FrameRecorder"/>).
 /// </summary>
 public static class AutoFireBench
 {
@@ -42,6 +43,7 @@ public static class AutoFireBench
         var times = new double[frames];
         int shots = 0, reloads = 0, ammo = rifle.AmmoLeft;
         bool wasReloading = false;
+        var record = new FrameRecorder(scene, frames);
         keys.PressButton(0);
         TimeSpan cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < frames; i++)
@@ -61,6 +63,7 @@ public static class AutoFireBench
             long start = Stopwatch.GetTimestamp();
             engine.Frame(FrameTime);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            record.After(i, times[i], Math.Max(0, ammo - rifle.AmmoLeft));
             if (rifle.AmmoLeft < ammo) shots += ammo - rifle.AmmoLeft;
             ammo = rifle.AmmoLeft;
             if (rifle.Reloading && !wasReloading) reloads++;
@@ -79,6 +82,7 @@ public static class AutoFireBench
             $"{marks} wound marks, {holes} bullet holes, {blood} blood decals, {scene.Objects.Count} objects");
         Console.WriteLine($"autofire: per frame mean {mean:F3} ms, median {times[frames / 2]:F3} ms, p95 {p95:F3} ms, " +
             $"p99 {times[(int)(frames * 0.99)]:F3} ms, worst {times[^1]:F3} ms; {over} of {frames} frames over the {GoalMs} ms goal");
+        record.Print(GoalMs);
         // Processor time of all threads (the solver's workers too): the work itself, whatever else runs.
         Console.WriteLine($"autofire: processor time {cpu:F2} ms per frame on {Environment.ProcessorCount} cores, {LoadAverage()}");
         try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -29,14 +29,19 @@ public sealed class CopyMotion : Component
         return stored >= MinimumWaitTime ? stored : MinimumWaitTime;
     }
 
+    /// <summary>One routine for the limb's life: restarting it every interval would allocate a new
+    /// routine for every limb several times a second.</summary>
     public IEnumerator CopyAnimMotion()
     {
-        if (CJ is not null && targetLimb is not null)
+        do
         {
-            var pose = targetLimb.LocalRotation;
-            CJ.TargetRotation = Mirror ? System.Numerics.Quaternion.Inverse(pose) : pose;
+            if (CJ is not null && targetLimb is not null)
+            {
+                var pose = targetLimb.LocalRotation;
+                CJ.TargetRotation = Mirror ? System.Numerics.Quaternion.Inverse(pose) : pose;
+            }
+            yield return Wait.Seconds(waitTime);
         }
-        yield return Wait.Seconds(waitTime);
-        if (CJ.Exists()) StartRoutine(CopyAnimMotion());
+        while (CJ.Exists());
     }
 }
