@@ -10,11 +10,10 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int ambient, sunDir, sunColor, lightPosRange, lightColor, lightDirCone, viewPos,
         fog, drawDistance, screenSize, unlit, emission, uvOffset, depthBias, shadowTexel, lightVP, grade;
 
-    public LitShader(bool shadows, int lights)
+    public LitShader(LitVariant variant)
     {
-        Shadows = shadows;
-        Lights = lights;
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitBuild(Shaders.LitVertex, shadows, lights), Shaders.LitBuild(Shaders.LitFragment, shadows, lights));
+        Shadows = variant.Shadows;
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitBuild(Shaders.LitVertex, variant), Shaders.LitBuild(Shaders.LitFragment, variant));
         if (Shader.Locs is null) return;
         // Without this raylib feeds no per-instance matrices and nothing draws.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -39,9 +38,6 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>This build samples the sun's shadow map.</summary>
     public bool Shadows { get; }
-
-    /// <summary>The number of point and spot lights this build shades with.</summary>
-    public int Lights { get; }
 
     public bool IsValid => Shader.Locs is not null && Shader.Id != Rlgl.GetShaderIdDefault() && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
 

@@ -12,8 +12,8 @@ internal sealed unsafe class SceneView : IDisposable
     private static readonly Platform.Material DefaultMaterial = new("Default") { Color = new PColor(0.8f, 0.8f, 0.8f) };
 
     private readonly GpuCache cache = new();
-    // Lit shader builds by shadows (0 or 1) and light count, compiled when a frame first needs one.
-    private readonly LitShader?[,] litBuilds = new LitShader?[2, Shaders.MaxLights + 1];
+    // Lit shader builds, each compiled when a frame first needs it.
+    private readonly Dictionary<LitVariant, LitShader> litBuilds = [];
     private readonly LitShader plainLit;
     private LitShader lit;
     private readonly SkyPass sky;
@@ -31,7 +31,7 @@ internal sealed unsafe class SceneView : IDisposable
     /// <summary>Made after the window exists: loads shaders, meshes and fonts.</summary>
     public SceneView()
     {
-        plainLit = LitBuild(shadows: false, lights: 0);
+        plainLit = LitBuild(default);
         lit = plainLit;
         sky = new SkyPass();
         material = Raylib.LoadMaterialDefault();
@@ -70,7 +70,7 @@ internal sealed unsafe class SceneView : IDisposable
         Begin3D(view);
         Frustum frustum = Frustum.FromPose(view.Position, camera.Transform.Rotation, camera.FieldOfView, camera.Aspect, camera.NearClipPlane, far);
         CollectMeshes(world, frustum, view.Position);
-        lit = PickLit(lighting.Shadows, lighting.LightCount);
+        lit = PickLit(new LitVariant(lighting.Shadows, lighting.LightCount, lighting.Fog.W > 0, lighting.Grade > 0));
         material.Shader = lit.Shader;
         lit.SetFrame(lighting);
         DrawOpaque();
@@ -85,14 +85,17 @@ internal sealed unsafe class SceneView : IDisposable
         UiView.Draw(engine, width, height);
     }
 
-    private LitShader LitBuild(bool shadows, int lights) =>
-        litBuilds[shadows ? 1 : 0, lights] ??= new LitShader(shadows, lights);
-
-    /// <summary>The build for this frame, falling back to no shadows, then to no lights, if one fails to compile.</summary>
-    private LitShader PickLit(bool shadows, int lights)
+    private LitShader LitBuild(LitVariant variant)
     {
-        if (shadows && LitBuild(true, lights) is { IsValid: true } withShadows) return withShadows;
-        return LitBuild(false, lights) is { IsValid: true } plain ? plain : plainLit;
+        if (!litBuilds.TryGetValue(variant, out LitShader? build)) litBuilds[variant] = build = new LitShader(variant);
+        return build;
+    }
+
+    /// <summary>The build for this frame, falling back to one without shadows if that fails to compile.</summary>
+    private LitShader PickLit(LitVariant variant)
+    {
+        if (LitBuild(variant) is { IsValid: true } build) return build;
+        return LitBuild(variant with { Shadows = false }) is { IsValid: true } plain ? plain : plainLit;
     }
 
     private void PrepareLighting(RenderWorld world, in ViewMatrices view, QualityLevel quality, float grade)
@@ -269,7 +272,7 @@ internal sealed unsafe class SceneView : IDisposable
         effects.Dispose();
         shadows.Dispose();
         sky.Dispose();
-        foreach (LitShader? build in litBuilds) build?.Dispose();
+        foreach (LitShader build in litBuilds.Values) build.Dispose();
         Raylib.UnloadTexture(white);
         Raylib.UnloadTexture(black);
         // The material's map table only: the shaders and textures it points at are released above.

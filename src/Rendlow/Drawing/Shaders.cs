@@ -4,15 +4,20 @@ namespace Rendlow.Drawing;
 /// each model matrix: packed RGB tint, texture scale x and y, and alpha. Every instanced shader
 /// puts its matrix at the same attribute location: raylib leaves the instance attributes set on
 /// the mesh's vertex array, so a second shader with another location would read garbage there.</summary>
+/// <summary>What a lit shader build shades: the sun's shadow map, this many point and spot
+/// lights, exponential fog, the post-processing grade.</summary>
+internal readonly record struct LitVariant(bool Shadows, int Lights, bool Fog, bool Grade);
+
 internal static class Shaders
 {
     public const int MaxLights = 8;
 
-    /// <summary>The lit shaders come in builds with and without the sun's shadow map and for each
-    /// count of point and spot lights, so a frame pays only for what it uses: the software renderer
-    /// runs a loop with a uniform bound at least once for every pixel, even when the bound is zero.</summary>
-    public static string LitBuild(string source, bool shadows, int lights) =>
-        source.Replace("#version 330\n", $"#version 330\n{(shadows ? "#define SHADOWS\n" : "")}#define LIGHTS {lights}\n", StringComparison.Ordinal);
+    /// <summary>The lit shaders come in a build for each <see cref="LitVariant"/>, so a frame pays only
+    /// for what it uses: the software renderer runs a loop with a uniform bound at least once for
+    /// every pixel, even when the bound is zero, and runs both sides of a uniform branch.</summary>
+    public static string LitBuild(string source, LitVariant v) =>
+        source.Replace("#version 330\n", "#version 330\n" + (v.Shadows ? "#define SHADOWS\n" : "") + (v.Fog ? "#define FOG\n" : "")
+            + (v.Grade ? "#define GRADE\n" : "") + $"#define LIGHTS {v.Lights}\n", StringComparison.Ordinal);
 
     public const string LitVertex = """
         #version 330
@@ -138,25 +143,26 @@ internal static class Shaders
                 }
                 color *= light;
             }
-            // Uniform branches: the software renderer skips the work for every pixel at once.
+            // Emission changes from surface to surface: a uniform branch, not another build.
             if (emission.a > 0.0) color += texture(texture1, fragUV).rgb * emission.rgb * emission.a;
             float d = length(fragPos - viewPos);
             float fogAmount = smoothstep(drawDistance * 0.8, drawDistance, d);
-            if (fogColorDensity.a > 0.0)
-            {
-                float k = d * fogColorDensity.a;
-                fogAmount = max(fogAmount, 1.0 - exp(-k * k));
-            }
+            #ifdef FOG
+            float k = d * fogColorDensity.a;
+            fogAmount = max(fogAmount, 1.0 - exp(-k * k));
+            #endif
             color = mix(color, fogColorDensity.rgb, fogAmount);
-            if (grade > 0.0) color = gradeColor(color, grade);
+            #ifdef GRADE
+            color = gradeColor(color, grade);
+            #endif
             finalColor = vec4(color, base.a);
         }
         """;
 
-    /// <summary>The sky in two builds: the procedural gradient with the sun and, with TEXTURED
-    /// defined, a picture wrapped around the view.</summary>
-    public static string Textured(string source, bool textured) =>
-        textured ? source.Replace("#version 330\n", "#version 330\n#define TEXTURED\n", StringComparison.Ordinal) : source;
+    /// <summary>The sky in builds: the procedural gradient with the sun or, with TEXTURED defined, a
+    /// picture wrapped around the view; each with and without the post-processing grade.</summary>
+    public static string SkyBuild(string source, bool textured, bool grade) =>
+        source.Replace("#version 330\n", "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (grade ? "#define GRADE\n" : ""), StringComparison.Ordinal);
 
     public const string SkyVertex = """
         #version 330
@@ -213,7 +219,9 @@ internal static class Shaders
             color = (color + sunColor * (smoothstep(0.9985, 0.9995, s) * 6.0 + glow * 0.25)) * exposure;
             #endif
             if (fogColorDensity.a > 0.0) color = mix(color, fogColorDensity.rgb, clamp(1.0 - d.y * 4.0, 0.0, 1.0) * 0.6);
-            if (grade > 0.0) color = gradeColor(color, grade);
+            #ifdef GRADE
+            color = gradeColor(color, grade);
+            #endif
             finalColor = vec4(color, 1.0);
         }
         """;

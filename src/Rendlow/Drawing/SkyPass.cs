@@ -8,8 +8,12 @@ namespace Rendlow.Drawing;
 /// the depth test on, so only the pixels nothing covers are shaded.</summary>
 internal sealed unsafe class SkyPass : IDisposable
 {
-    private readonly SkyShader procedural = new(textured: false);
-    private readonly SkyShader textured = new(textured: true);
+    // Indexed by textured, then graded.
+    private readonly SkyShader[,] builds =
+    {
+        { new(textured: false, graded: false), new(textured: false, graded: true) },
+        { new(textured: true, graded: false), new(textured: true, graded: true) },
+    };
     private readonly Raylib_cs.Mesh sphere;
     private Raylib_cs.Material material;
 
@@ -23,7 +27,7 @@ internal sealed unsafe class SkyPass : IDisposable
     {
         Platform.Material? sky = settings.Skybox;
         Platform.Texture2D? texture = sky?.MainTexture;
-        SkyShader s = texture is null ? procedural : textured;
+        SkyShader s = builds[texture is null ? 0 : 1, lighting.Grade > 0 ? 1 : 0];
         if (!s.IsValid) return;
         s.Set(sky, lighting);
         material.Shader = s.Shader;
@@ -38,8 +42,7 @@ internal sealed unsafe class SkyPass : IDisposable
     public void Dispose()
     {
         Raylib.UnloadMesh(sphere);
-        procedural.Dispose();
-        textured.Dispose();
+        foreach (SkyShader s in builds) s.Dispose();
         // The material's map table only: its shader and textures are released above or not ours.
         Raylib.MemFree(material.Maps);
     }
@@ -49,9 +52,9 @@ internal sealed unsafe class SkyPass : IDisposable
         public readonly Shader Shader;
         private readonly int tint, exposure, sunDir, sunColor, fog, grade, screenSize;
 
-        public SkyShader(bool textured)
+        public SkyShader(bool textured, bool graded)
         {
-            Shader = Raylib.LoadShaderFromMemory(Shaders.Textured(Shaders.SkyVertex, textured), Shaders.Textured(Shaders.SkyFragment, textured));
+            Shader = Raylib.LoadShaderFromMemory(Shaders.SkyBuild(Shaders.SkyVertex, textured, graded), Shaders.SkyBuild(Shaders.SkyFragment, textured, graded));
             tint = Raylib.GetShaderLocation(Shader, "skyTint");
             exposure = Raylib.GetShaderLocation(Shader, "exposure");
             sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
