@@ -33,32 +33,32 @@ public static class HumanoidBuilder
 
         var limbs = new Dictionary<string, GameObject>();
         var parts = new Dictionary<string, DamagePart>();
-        foreach (LimbDesign spec in LimbDesign.Humanoid)
+        foreach (LimbDesign design in LimbDesign.Humanoid)
         {
-            Transform parent = spec.Parent is null ? root.Transform : limbs[spec.Parent].Transform;
-            Vector3 parentPosition = spec.Parent is null ? Vector3.Zero : Find(spec.Parent).Position;
-            Material look = spec.Name switch
+            Transform parent = design.Parent is null ? root.Transform : limbs[design.Parent].Transform;
+            Vector3 parentPosition = design.Parent is null ? Vector3.Zero : Find(design.Parent).Position;
+            Material look = design.Name switch
             {
                 "Head" or "LowerArm.L" or "LowerArm.R" => skin,
                 "Spine" or "UpperArm.L" or "UpperArm.R" => shirt,
                 "Foot.L" or "Foot.R" => shoes,
                 _ => trousers,
             };
-            GameObject limb = Limb(spec, parent, spec.Position - parentPosition, look);
-            limbs[spec.Name] = limb;
+            GameObject limb = Limb(design, parent, design.Position - parentPosition, look);
+            limbs[design.Name] = limb;
             DamagePart dp = limb.AddComponent<DamagePart>();
             dp.Host = chara;
-            parts[spec.Name] = dp;
-            if (spec.Parent is not null)
+            parts[design.Name] = dp;
+            if (design.Parent is not null)
             {
                 ConfigJoint cj = limb.AddComponent<ConfigJoint>();
-                cj.connectedBody = limbs[spec.Parent].GetComponent<Rigidbody>();
-                cj.MoveForce = spec.MoveForce;
-                (cj.xLower, cj.yLower, cj.zLower) = (spec.Lower.X, spec.Lower.Y, spec.Lower.Z);
-                (cj.xUpper, cj.yUpper, cj.zUpper) = (spec.Upper.X, spec.Upper.Y, spec.Upper.Z);
-                cj.anchor = spec.Anchor;
+                cj.connectedBody = limbs[design.Parent].GetComponent<Rigidbody>();
+                cj.MoveForce = design.MoveForce;
+                (cj.xLower, cj.yLower, cj.zLower) = (design.Lower.X, design.Lower.Y, design.Lower.Z);
+                (cj.xUpper, cj.yUpper, cj.zUpper) = (design.Upper.X, design.Upper.Y, design.Upper.Z);
+                cj.anchor = design.Anchor;
                 cj.DP = dp;
-                if (spec.Name.StartsWith("Thigh", StringComparison.Ordinal))
+                if (design.Name.StartsWith("Thigh", StringComparison.Ordinal))
                 {
                     ThighLink link = limb.AddComponent<ThighLink>();
                     link.Source = cj;
@@ -77,10 +77,10 @@ public static class HumanoidBuilder
         watcher.rb = pelvis.GetComponent<Rigidbody>()!;
         watcher.chara = chara;
 
-        foreach (LimbDesign spec in LimbDesign.Humanoid)
+        foreach (LimbDesign design in LimbDesign.Humanoid)
         {
-            CopyMotion copy = limbs[spec.Name].AddComponent<CopyMotion>();
-            copy.targetLimb = soul.Transform.Find(HumanoidBones.PathOf(spec.Bone));
+            CopyMotion copy = limbs[design.Name].AddComponent<CopyMotion>();
+            copy.targetLimb = soul.Transform.Find(HumanoidBones.PathOf(design.Bone));
             chara.MotionSyncs.Add(copy);
         }
 
@@ -100,33 +100,33 @@ public static class HumanoidBuilder
 
     public static LimbDesign Find(string name) => Array.Find(LimbDesign.Humanoid, s => s.Name == name)!;
 
-    private static GameObject Limb(LimbDesign spec, Transform parent, Vector3 localPosition, Material look)
+    private static GameObject Limb(LimbDesign design, Transform parent, Vector3 localPosition, Material look)
     {
-        var limb = new GameObject(spec.Name, parent) { Tag = DamagePart.DamageTag, Layer = RagdollLayers.Limbs };
+        var limb = new GameObject(design.Name, parent) { Tag = DamagePart.DamageTag, Layer = RagdollLayers.Limbs };
         limb.Transform.LocalPosition = localPosition;
         Rigidbody rb = limb.AddComponent<Rigidbody>();
-        rb.Mass = spec.Mass;
+        rb.Mass = design.Mass;
         rb.AngularDrag = 0.5f;
         Vector3 meshScale;
         PrimitiveType mesh;
-        switch (spec.Shape)
+        switch (design.Shape)
         {
             case LimbShape.Box:
-                limb.AddComponent<BoxCollider>().Size = spec.Size;
-                (mesh, meshScale) = (PrimitiveType.Cube, spec.Size);
+                limb.AddComponent<BoxCollider>().Size = design.Size;
+                (mesh, meshScale) = (PrimitiveType.Cube, design.Size);
                 break;
             case LimbShape.Sphere:
-                limb.AddComponent<SphereCollider>().Radius = spec.Size.X;
-                (mesh, meshScale) = (PrimitiveType.Sphere, new Vector3(spec.Size.X * 2f));
+                limb.AddComponent<SphereCollider>().Radius = design.Size.X;
+                (mesh, meshScale) = (PrimitiveType.Sphere, new Vector3(design.Size.X * 2f));
                 break;
             default:
                 CapsuleCollider capsule = limb.AddComponent<CapsuleCollider>();
-                capsule.Radius = spec.Size.X;
-                capsule.Height = spec.Size.Y;
-                (mesh, meshScale) = (PrimitiveType.Capsule, new Vector3(spec.Size.X * 2f, spec.Size.Y / 2f, spec.Size.X * 2f));
+                capsule.Radius = design.Size.X;
+                capsule.Height = design.Size.Y;
+                (mesh, meshScale) = (PrimitiveType.Capsule, new Vector3(design.Size.X * 2f, design.Size.Y / 2f, design.Size.X * 2f));
                 break;
         }
-        BodyParts.Piece(spec.Name + " Mesh", limb.Transform, mesh, Vector3.Zero, meshScale, look);
+        BodyParts.Piece(design.Name + " Mesh", limb.Transform, mesh, Vector3.Zero, meshScale, look);
         return limb;
     }
 }

@@ -51,8 +51,8 @@ internal static class LimbDamage
 
         foreach ((string name, DamagePart part) in parts)
         {
-            LimbDesign spec = HumanoidBuilder.Find(name);
-            if (part.dismemberable) AddStumps(part, spec, limbs);
+            LimbDesign design = HumanoidBuilder.Find(name);
+            if (part.dismemberable) AddStumps(part, design, limbs);
             if (part.explodeable) part.ExplodeParticle = BloodTemplates.Spray(limbs[name].Transform, Vector3.Zero);
         }
         AddSubColliders(spine);
@@ -67,13 +67,13 @@ internal static class LimbDamage
     }
 
     /// <summary>A raw cut with a bone in it on both sides of the joint: on the body and on the limb.</summary>
-    private static void AddStumps(DamagePart part, LimbDesign spec, Dictionary<string, GameObject> limbs)
+    private static void AddStumps(DamagePart part, LimbDesign design, Dictionary<string, GameObject> limbs)
     {
-        float r = spec.Shape == LimbShape.Sphere ? 0.06f : Math.Min(spec.Size.X, 0.09f);
+        float r = design.Shape == LimbShape.Sphere ? 0.06f : Math.Min(design.Size.X, 0.09f);
         Transform body = part.BoundLimb!.Transform;
-        Vector3 joint = spec.Position + spec.Anchor;
+        Vector3 joint = design.Position + design.Anchor;
         Vector3 onBody = joint - HumanoidBuilder.Find(body.Name).Position;
-        part.DismemberObjects = [Stump(spec.Name + " Stump", body, onBody, r), Stump(spec.Name + " Wound", limbs[spec.Name].Transform, spec.Anchor, r)];
+        part.DismemberObjects = [Stump(design.Name + " Stump", body, onBody, r), Stump(design.Name + " Wound", limbs[design.Name].Transform, design.Anchor, r)];
     }
 
     private static GameObject Stump(string name, Transform parent, Vector3 at, float radius)

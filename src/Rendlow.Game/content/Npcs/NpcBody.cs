@@ -22,19 +22,19 @@ internal static class NpcBody
         Material shirt = BodyParts.Plain("NPC Shirt", shirtColor);
         Material trousers = BodyParts.Plain("NPC Trousers", new Color(0.18f, 0.19f, 0.2f));
         Material shoes = BodyParts.Plain("NPC Shoes", new Color(0.1f, 0.09f, 0.08f));
-        foreach (LimbDesign spec in LimbDesign.Humanoid)
+        foreach (LimbDesign design in LimbDesign.Humanoid)
         {
-            Material look = spec.Name switch
+            Material look = design.Name switch
             {
                 "Head" or "LowerArm.L" or "LowerArm.R" => skin,
                 "Spine" or "UpperArm.L" or "UpperArm.R" => shirt,
                 "Foot.L" or "Foot.R" => shoes,
                 _ => trousers,
             };
-            Transform bone = soul.Transform.Find(HumanoidBones.PathOf(spec.Bone))!;
-            GameObject limb = Limb(spec, bone, spec.Position - RestPosition(spec.Bone), look);
+            Transform bone = soul.Transform.Find(HumanoidBones.PathOf(design.Bone))!;
+            GameObject limb = Limb(design, bone, design.Position - RestPosition(design.Bone), look);
             limb.AddComponent<CollisionDetector>().host = brain;
-            if (spec.Name == "Head") Face(brain, limb.Transform);
+            if (design.Name == "Head") Face(brain, limb.Transform);
         }
         return soul;
     }
@@ -47,33 +47,33 @@ internal static class NpcBody
         return p;
     }
 
-    private static GameObject Limb(LimbDesign spec, Transform bone, Vector3 localPosition, Material look)
+    private static GameObject Limb(LimbDesign design, Transform bone, Vector3 localPosition, Material look)
     {
-        var limb = new GameObject(LimbPrefix + spec.Name, bone) { Tag = "NewNPC" };
+        var limb = new GameObject(LimbPrefix + design.Name, bone) { Tag = "NewNPC" };
         limb.Transform.LocalPosition = localPosition;
         Rigidbody rb = limb.AddComponent<Rigidbody>();
-        rb.Mass = spec.Mass;
+        rb.Mass = design.Mass;
         rb.IsKinematic = true;
         PrimitiveType mesh;
         Vector3 scale;
-        switch (spec.Shape)
+        switch (design.Shape)
         {
             case LimbShape.Box:
-                limb.AddComponent<BoxCollider>().Size = spec.Size;
-                (mesh, scale) = (PrimitiveType.Cube, spec.Size);
+                limb.AddComponent<BoxCollider>().Size = design.Size;
+                (mesh, scale) = (PrimitiveType.Cube, design.Size);
                 break;
             case LimbShape.Sphere:
-                limb.AddComponent<SphereCollider>().Radius = spec.Size.X;
-                (mesh, scale) = (PrimitiveType.Sphere, new Vector3(spec.Size.X * 2f));
+                limb.AddComponent<SphereCollider>().Radius = design.Size.X;
+                (mesh, scale) = (PrimitiveType.Sphere, new Vector3(design.Size.X * 2f));
                 break;
             default:
                 CapsuleCollider capsule = limb.AddComponent<CapsuleCollider>();
-                capsule.Radius = spec.Size.X;
-                capsule.Height = spec.Size.Y;
-                (mesh, scale) = (PrimitiveType.Capsule, new Vector3(spec.Size.X * 2f, spec.Size.Y / 2f, spec.Size.X * 2f));
+                capsule.Radius = design.Size.X;
+                capsule.Height = design.Size.Y;
+                (mesh, scale) = (PrimitiveType.Capsule, new Vector3(design.Size.X * 2f, design.Size.Y / 2f, design.Size.X * 2f));
                 break;
         }
-        BodyParts.Piece(spec.Name + " Mesh", limb.Transform, mesh, Vector3.Zero, scale, look);
+        BodyParts.Piece(design.Name + " Mesh", limb.Transform, mesh, Vector3.Zero, scale, look);
         return limb;
     }
 

@@ -45,7 +45,7 @@ public static class WeaponContent
         slots.AS = root.AddComponent<AudioSource>();
         slots.AS.Clip = SoundLibrary.Get("UiClick");
         slots.AS.Volume = 0.5f;
-        slots.Weapons = GunCatalog.All.Select(spec => Firearm(root.Transform, spec, rig)).ToArray();
+        slots.Weapons = GunCatalog.All.Select(design => Firearm(root.Transform, design, rig)).ToArray();
         slots.Melee = Melee(root.Transform, rig);
         slots.ToolGun = Toolgun.ToolGunContent.Build(root.Transform, camera);
         slots.Camera = Plain(root.Transform, HandCameraName, GunModels.HandCamera, new Vector3(0.12f, -0.12f, 0.3f));
@@ -55,22 +55,22 @@ public static class WeaponContent
 
     private sealed record Rig(WeaponController View, WeaponHud Hud, RigidbodyFirstPersonController? Walker);
 
-    private static GameObject Firearm(Transform root, GunSpec spec, Rig rig)
+    private static GameObject Firearm(Transform root, GunSpec design, Rig rig)
     {
-        bool handGun = GunCatalog.Secondaries.Contains(spec);
-        (GameObject item, GameObject gunObject, Transform model) = Holding(root, spec.Name, handGun ? HandGunPlace : LongGunPlace);
-        Vector3 muzzle = spec.Model(model);
+        bool handGun = GunCatalog.Secondaries.Contains(design);
+        (GameObject item, GameObject gunObject, Transform model) = Holding(root, design.Name, handGun ? HandGunPlace : LongGunPlace);
+        Vector3 muzzle = design.Model(model);
         var animator = gunObject.AddComponent<Animator>();
         animator.Controller = FirearmMotion.Value;
 
-        Gun gun = Configure(gunObject, spec.Name, rig, item.GetComponent<Animator>()!, animator);
-        gun.AS!.Clip = SoundLibrary.Get(spec.Shot);
-        gun.Damage = spec.Damage;
-        gun.fireRate = spec.FireRate;
-        gun.shotFragments = spec.Pellets;
-        gun.spreadAngle = spec.Spread;
-        gun.ClipSize = spec.Clip;
-        gun.ReloadTime = spec.ReloadTime;
+        Gun gun = Configure(gunObject, design.Name, rig, item.GetComponent<Animator>()!, animator);
+        gun.AS!.Clip = SoundLibrary.Get(design.Shot);
+        gun.Damage = design.Damage;
+        gun.fireRate = design.FireRate;
+        gun.shotFragments = design.Pellets;
+        gun.spreadAngle = design.Spread;
+        gun.ClipSize = design.Clip;
+        gun.ReloadTime = design.ReloadTime;
         GameObject flash = EffectTemplates.MuzzleFlash.Instantiate(model);
         flash.Transform.LocalPosition = muzzle;
         gun.MuzzleFlash = flash.GetComponent<ParticleSystem>();
