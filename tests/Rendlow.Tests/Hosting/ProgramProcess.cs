@@ -19,8 +19,9 @@ internal static class ProgramProcess
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rendlow.dll"));
         foreach (string a in args) start.ArgumentList.Add(a);
-        // Keep the developer log of test runs out of the user's state folder.
+        // Keep the developer log and the data folder of test runs out of the user's folders.
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Path.GetTempPath(), "rendlow-test-state");
+        start.Environment["RENDLOW_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "rendlow-test-data");
         environment?.Invoke(start.Environment);
 
         using Process process = Process.Start(start)!;
