@@ -58,7 +58,22 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>The post-processing colour grade, shared by the lit and the sky shaders.</summary>
+    private const string GradeFunction = """
+        // The post-processing look: a little more saturation and contrast, a warm tint, a vignette.
+        vec3 gradeColor(vec3 color, float amount)
+        {
+            float lum = dot(color, vec3(0.299, 0.587, 0.114));
+            vec3 graded = mix(vec3(lum), color, 1.12);
+            graded = (graded - 0.5) * 1.06 + 0.5;
+            graded *= vec3(1.02, 1.0, 0.97);
+            vec2 q = gl_FragCoord.xy / screenSize - 0.5;
+            graded *= 1.0 - 0.3 * smoothstep(0.3, 0.8, length(q * vec2(1.0, 0.8)) * 1.1);
+            return mix(color, graded, amount);
+        }
+        """;
+
+    public const string LitFragment = $$"""
         #version 330
         in vec3 fragPos;
         in vec2 fragUV;
@@ -87,17 +102,7 @@ internal static class Shaders
         out vec4 finalColor;
 
         uniform vec2 screenSize;
-        // The post-processing look: a little more saturation and contrast, a warm tint, a vignette.
-        vec3 gradeColor(vec3 color, float amount)
-        {
-            float lum = dot(color, vec3(0.299, 0.587, 0.114));
-            vec3 graded = mix(vec3(lum), color, 1.12);
-            graded = (graded - 0.5) * 1.06 + 0.5;
-            graded *= vec3(1.02, 1.0, 0.97);
-            vec2 q = gl_FragCoord.xy / screenSize - 0.5;
-            graded *= 1.0 - 0.3 * smoothstep(0.3, 0.8, length(q * vec2(1.0, 0.8)) * 1.1);
-            return mix(color, graded, amount);
-        }
+        {{GradeFunction}}
 
         #ifdef SHADOWS
         float sunShadow(vec3 n)
@@ -177,7 +182,7 @@ internal static class Shaders
         }
         """;
 
-    public const string SkyFragment = """
+    public const string SkyFragment = $$"""
         #version 330
         in vec3 dir;
         uniform sampler2D texture0;
@@ -189,17 +194,7 @@ internal static class Shaders
         uniform float grade;
         out vec4 finalColor;
         uniform vec2 screenSize;
-        // The post-processing look: a little more saturation and contrast, a warm tint, a vignette.
-        vec3 gradeColor(vec3 color, float amount)
-        {
-            float lum = dot(color, vec3(0.299, 0.587, 0.114));
-            vec3 graded = mix(vec3(lum), color, 1.12);
-            graded = (graded - 0.5) * 1.06 + 0.5;
-            graded *= vec3(1.02, 1.0, 0.97);
-            vec2 q = gl_FragCoord.xy / screenSize - 0.5;
-            graded *= 1.0 - 0.3 * smoothstep(0.3, 0.8, length(q * vec2(1.0, 0.8)) * 1.1);
-            return mix(color, graded, amount);
-        }
+        {{GradeFunction}}
 
         void main()
         {
