@@ -109,7 +109,7 @@ public sealed class SettingsStoreTests : IDisposable
     [
         [],
         Encoding.UTF8.GetBytes("garbage"),
-        Encoding.UTF8.GetBytes("{\n  \"Quality\": {\n    \"int\": 3\n  },\n  \"lang"),
+        Encoding.UTF8.GetBytes("{\n  \"Quality\": {\n    \"int\""),
         Encoding.UTF8.GetBytes("[1, 2]"),
         Encoding.UTF8.GetBytes("{\"Quality\": 3}"),
         Encoding.UTF8.GetBytes("{\"Quality\": {\"int\": \"3\"}}"),
@@ -139,6 +139,43 @@ public sealed class SettingsStoreTests : IDisposable
         engine.Frame(1 / 60f);
         using Engine reread = NewEngine();
         Assert.Equal(2, Settings.GetInt("Quality"));
+        Assert.DoesNotContain(reread.Log.Lines, l => l.Contains("Settings", StringComparison.Ordinal));
+    }
+
+    // Each file holds Tokens 7 and language "german" among its damage; both must survive.
+    public static TheoryData<string, string, bool> PartlyReadableFiles() => new()
+    {
+        { "one mistyped entry", """{"Quality":{"int":2},"language":{"string":"german"},"Tokens":{"int":7},"volume":{"float":"loud"}}""", true },
+        { "broken off after two entries", "{\"Tokens\": {\"int\": 7}, \"language\": {\"string\": \"german\"}, \"volu", true },
+        { "text after the end", """{"Tokens":{"int":7},"language":{"string":"german"}} trailing""", true },
+        { "byte-order mark before sound JSON", "\uFEFF{\"Tokens\":{\"int\":7},\"language\":{\"string\":\"german\"}}", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyReadableFiles))]
+    public void ReadableEntries_SurviveTheirDamagedNeighbours_AndTheNextSave(string kind, string content, bool damaged)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(SettingsFile, bytes);
+        using (Engine engine = NewEngine())
+        {
+            Assert.Equal(7, Settings.GetInt("Tokens"));
+            Assert.Equal("german", Settings.GetString("language"));
+            Assert.False(Settings.HasKey("volume"), kind);
+            string[] errors = [.. engine.Log.Lines.Where(l => l.StartsWith("error: Settings:", StringComparison.Ordinal))];
+            Assert.Equal(damaged ? 1 : 0, errors.Length);
+            Assert.Equal(damaged, File.Exists(SettingsFile + ".bad"));
+            if (damaged)
+            {
+                Assert.Equal(bytes, File.ReadAllBytes(SettingsFile + ".bad"));
+                if (kind == "one mistyped entry") Assert.Contains("'volume'", errors[0], StringComparison.Ordinal);
+            }
+
+            Settings.SetInt("Quality", 3);
+            engine.Frame(1 / 60f);
+        }
+        using Engine reread = NewEngine();
+        Assert.Equal((7, "german", 3), (Settings.GetInt("Tokens"), Settings.GetString("language"), Settings.GetInt("Quality")));
         Assert.DoesNotContain(reread.Log.Lines, l => l.Contains("Settings", StringComparison.Ordinal));
     }
 
