@@ -50,6 +50,7 @@ public sealed class MapBuilder : Component, IMapNavigation
     public List<string> brokenObjects = [];
 
     private MapLineReader? reader;
+    private readonly List<Vector3> cubeCentres = [];
     private string line = "";
 
     bool IMapNavigation.errorNavMesh => errorNavMesh;
@@ -139,7 +140,7 @@ public sealed class MapBuilder : Component, IMapNavigation
 
         if (BasePlate.Exists()) BasePlate.BuildNavMesh();
 
-        while (!NavMesh.SamplePosition(Vector3.Zero, out _, NavSearchRadius, NavMesh.AllAreas))
+        while (!MeshNearMap())
         {
             if (TimeOut <= 0)
             {
@@ -171,6 +172,20 @@ public sealed class MapBuilder : Component, IMapNavigation
         GameMaster?.Instantiate();
         if (buildError) ShowBuildErrors();
     }
+
+    // The mesh is looked for near the map itself (its spawn point, then its cubes), so a map built far from
+    // the world origin counts as baked as well.
+    private bool MeshNearMap()
+    {
+        if (SpawnObject.Exists() && HasMeshPoint(SpawnObject.Transform.Position)) return true;
+        foreach (Vector3 centre in cubeCentres)
+        {
+            if (HasMeshPoint(centre)) return true;
+        }
+        return false;
+    }
+
+    private static bool HasMeshPoint(Vector3 near) => NavMesh.SamplePosition(near, out _, NavSearchRadius, NavMesh.AllAreas);
 
     private void TimeRanOut()
     {
@@ -244,6 +259,7 @@ public sealed class MapBuilder : Component, IMapNavigation
         Vector3 scale = ReadVector(ref whole);
         cube.Transform.SetPositionAndRotation(position, MathX.Euler(euler.X, euler.Y, euler.Z));
         cube.Transform.LocalScale = scale;
+        cubeCentres.Add(cube.Transform.Position);
 
         string materialName = reader.ReadLine();
         var material = mat is null ? new Material(materialName) : new Material(mat);
