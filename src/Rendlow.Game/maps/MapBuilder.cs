@@ -49,6 +49,8 @@ public sealed class MapBuilder : Component, IMapNavigation
     public int errorCount;
     public List<string> brokenObjects = [];
 
+    // Every picture of the map together, so many large textures cannot exhaust memory between them.
+    private readonly PixelBudget pictures = new(PixelBudget.MapPixels);
     private MapLineReader? reader;
     private readonly List<Vector3> cubeCentres = [];
     private string line = "";
@@ -77,11 +79,16 @@ public sealed class MapBuilder : Component, IMapNavigation
         SetProgress(0);
         if (_mapNameText.Exists()) _mapNameText.Text = MapBlocks.CutEnd(Path.GetFileName(MapDirectory), 4);
         reader = MapLineReader.Open(MapDirectory);
-        if (!MapBlocks.ReadHeadAndIcon(reader, bytes)) Broken("Icon (too large)");
+        if (!MapBlocks.ReadHeadAndIcon(reader, bytes))
+        {
+            Broken(TooLarge("Icon"));
+            bytes.Clear();
+        }
         Next();
         yield return Wait.EndOfFrame;
 
-        var iconTexture = Texture2D.FromImage(bytes.ToArray(), "Icon");
+        var iconTexture = Texture2D.FromImage(bytes.ToArray(), "Icon", pictures);
+        if (pictures.Refused > 0) Broken("Icon (over the map's picture limit)");
         if (icon.Exists()) icon.Texture = iconTexture;
         SetText("Loading GFX");
         Log.Info(line);
@@ -93,8 +100,10 @@ public sealed class MapBuilder : Component, IMapNavigation
             bool whole = MapBlocks.ReadTextureBytes(reader, bytes);
             string name = MapBlocks.CutEnd(fileName, 4);
             var texture = new Texture2D(2, 2, name);
-            bool decoded = texture.LoadImage(whole ? bytes.ToArray() : []);
-            if (!whole) Broken($"Texture {name} (too large)");
+            int refused = pictures.Refused;
+            bool decoded = texture.LoadImage(whole ? bytes.ToArray() : [], pictures);
+            if (!whole) Broken(TooLarge($"Texture {name}"));
+            else if (pictures.Refused > refused) Broken($"Texture {name} (over the map's picture limit)");
             else if (!decoded) Broken($"Texture {name}");
             texture.FilterMode = FilterMode.Point;
             MapTextures.Add(texture);
@@ -311,6 +320,8 @@ public sealed class MapBuilder : Component, IMapNavigation
         whole &= ok;
         return value;
     }
+
+    private static string TooLarge(string what) => what + " (too large; the rest of the file was not read)";
 
     private void Broken(string what)
     {
