@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
     // Runs inside the world's step (its PostStep), where the solver's worker pool is this world's and awake.
     private void SyncBodiesAfterStep(Jitter2.TimeStep _)
     {
+        long mark = FrameProfile.Start();
         if (groupsDirty) RebuildGroups();
         hierarchyMoved = false;
         if (steppingOnThreads && bodies.Count >= ParallelPoseCount && groups.Count > 1)
@@ -39,6 +40,7 @@ public sealed partial class PhysicsWorld
             WriteGroups(new ParallelBatch(0, groups.Count));
         // A body moved to another place in the hierarchy is regrouped before the next write.
         if (hierarchyMoved) groupsDirty = true;
+        FrameProfile.Stop(FramePhase.PoseWrite, mark);
     }
 
     private void WriteGroups(ParallelBatch batch)

@@ -75,14 +75,24 @@ public sealed partial class PhysicsWorld : ISceneSystem
         if (disposed || !(fixedDeltaTime > 0)) return;
         World.Gravity = settings.Gravity;
         stepLength = fixedDeltaTime;
+        long mark = FrameProfile.Start();
         SyncStatics();
         SyncBodiesBeforeStep(fixedDeltaTime);
+        FrameProfile.Stop(FramePhase.BodySync, mark);
         BeforeStep?.Invoke(fixedDeltaTime);
         steppingOnThreads = bodies.Count >= MultiThreadBodyCount;
+        mark = FrameProfile.Start();
         World.Step(fixedDeltaTime, steppingOnThreads);
+        FrameProfile.Stop(FramePhase.PhysicsStep, mark);
+        mark = FrameProfile.Start();
         CollectContactReports();
+        FrameProfile.Stop(FramePhase.Contacts, mark);
+        mark = FrameProfile.Start();
         UpdateTriggers();
+        FrameProfile.Stop(FramePhase.Triggers, mark);
+        mark = FrameProfile.Start();
         DeliverReports();
+        FrameProfile.Stop(FramePhase.Contacts, mark);
     }
 
     public void Unload()

@@ -62,7 +62,7 @@ public static class MapEditorScene
         sun.Intensity = 1.05f;
         RenderWorld.Of(scene).Settings.AmbientLight = new Color(0.4f, 0.42f, 0.48f);
 
-        var ground = new GameObject("Ground");
+        var ground = new GameObject("Ground") { IsStatic = true };
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.Transform.LocalScale = new Vector3(GroundSize, 1, GroundSize);
         MeshRenderer r = ground.AddComponent<MeshRenderer>();
