@@ -52,6 +52,7 @@ public sealed class MapBuilder : Component, IMapNavigation
     // Every picture of the map together, so many large textures cannot exhaust memory between them.
     private readonly PixelBudget pictures = new(PixelBudget.MapPixels);
     private MapLineReader? reader;
+    private readonly List<Vector3> cubeCentres = [];
     private string line = "";
 
     bool IMapNavigation.errorNavMesh => errorNavMesh;
@@ -148,7 +149,7 @@ public sealed class MapBuilder : Component, IMapNavigation
 
         if (BasePlate.Exists()) BasePlate.BuildNavMesh();
 
-        while (!NavMesh.SamplePosition(Vector3.Zero, out _, NavSearchRadius, NavMesh.AllAreas))
+        while (!MeshNearMap())
         {
             if (TimeOut <= 0)
             {
@@ -180,6 +181,20 @@ public sealed class MapBuilder : Component, IMapNavigation
         GameMaster?.Instantiate();
         if (buildError) ShowBuildErrors();
     }
+
+    // The mesh is looked for near the map itself (its spawn point, then its cubes), so a map built far from
+    // the world origin counts as baked as well.
+    private bool MeshNearMap()
+    {
+        if (SpawnObject.Exists() && HasMeshPoint(SpawnObject.Transform.Position)) return true;
+        foreach (Vector3 centre in cubeCentres)
+        {
+            if (HasMeshPoint(centre)) return true;
+        }
+        return false;
+    }
+
+    private static bool HasMeshPoint(Vector3 near) => NavMesh.SamplePosition(near, out _, NavSearchRadius, NavMesh.AllAreas);
 
     private void TimeRanOut()
     {
@@ -253,6 +268,7 @@ public sealed class MapBuilder : Component, IMapNavigation
         Vector3 scale = ReadVector(ref whole);
         cube.Transform.SetPositionAndRotation(position, MathX.Euler(euler.X, euler.Y, euler.Z));
         cube.Transform.LocalScale = scale;
+        cubeCentres.Add(cube.Transform.Position);
 
         string materialName = reader.ReadLine();
         var material = mat is null ? new Material(materialName) : new Material(mat);
