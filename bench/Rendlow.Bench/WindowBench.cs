@@ -17,8 +17,8 @@ namespace Rendlow.Bench;
 /// </summary>
 public static class WindowBench
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    private const int Width = BenchWindow.Width;
+    private const int Height = BenchWindow.Height;
     private const int WarmUpFrames = 60;
     private const int MeasuredFrames = 300;
 
@@ -28,23 +28,12 @@ public static class WindowBench
         bool phases = args.Contains("--phases");
         int shotAt = Array.IndexOf(args, "--shot");
         string? shot = shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
-        if (!DisplayProbe.IsDisplayAvailable())
-        {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 1;
-        }
-        QualitySettings.SetQualityLevel(quality);
-        ConfigFlags flags = ConfigFlags.HiddenWindow;
-        if (QualitySettings.Current.Msaa >= 4) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Width, Height, "Rendlow bench");
+        if (!BenchWindow.Open(quality)) return 1;
         try
         {
             using var engine = new Engine(BuildList.CreateOptions(1));
             engine.Input.Source = new ScriptedInput();
             engine.LoadSceneNow(BuildList.Sandbox);
-            Raylib.SetTargetFPS(0);
             var passMs = new Dictionary<string, double>();
             using var view = new SceneView();
             long passStart = 0;
