@@ -3,6 +3,7 @@ using System.Numerics;
 using Rendlow.Game.Content;
 using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Core;
+using Rendlow.Game.Ragdoll;
 using Rendlow.Game.Weapons;
 using Rendlow.Platform;
 
@@ -36,6 +37,7 @@ public static class AutoFireBench
         for (int i = 0; i < WarmUpFrames; i++) engine.Frame(FrameTime);
 
         Scene scene = engine.ActiveScene;
+        int standing = scene.FindAll<EuphoriaCharacter>().Count;
         MouseLook look = scene.FindFirst<RigidbodyFirstPersonController>()!.mouseLook;
         Quaternion bodyAim = look.m_CharacterTargetRot;
         Gun rifle = scene.FindFirst<WeaponSwitching>()!.PrimaryGun!.GetComponentInChildren<Gun>()!;
@@ -78,7 +80,7 @@ public static class AutoFireBench
         int over = times.Count(ms => ms > GoalMs);
         Array.Sort(times);
         double p95 = times[(int)(frames * 0.95)];
-        Console.WriteLine($"autofire: {seconds:F0} s of fire into {crowd + 5} characters, {shots} shots, {reloads} reloads; " +
+        Console.WriteLine($"autofire: {seconds:F0} s of fire into a crowd of {crowd} characters (the sandbox's own {standing - crowd} beside it), {shots} shots, {reloads} reloads; " +
             $"{marks} wound marks, {holes} bullet holes, {blood} blood decals, {scene.Objects.Count} objects");
         Console.WriteLine($"autofire: per frame mean {mean:F3} ms, median {times[frames / 2]:F3} ms, p95 {p95:F3} ms, " +
             $"p99 {times[(int)(frames * 0.99)]:F3} ms, worst {times[^1]:F3} ms; {over} of {frames} frames over the {GoalMs} ms goal");

@@ -95,5 +95,8 @@ public sealed class MapLineReader : IDisposable
         return line.ToString();
     }
 
+    /// <summary>Ends the reading here: every later line reads as past the end of the file.</summary>
+    public void Stop() => AtEnd = true;
+
     public void Dispose() => reader?.Dispose();
 }

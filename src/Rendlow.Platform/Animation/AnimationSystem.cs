@@ -17,8 +17,10 @@ public sealed class AnimationSystem : ISceneSystem
 
     public void AfterTick(float deltaTime)
     {
+        long mark = FrameProfile.Start();
         foreach (Animator animator in animators.ToArray())
             if (animator.IsActiveAndEnabled) animator.Evaluate(deltaTime);
+        FrameProfile.Stop(FramePhase.Animation, mark);
     }
 
     public void Unload() => animators.Clear();

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
     // Runs inside the world's step (its PostStep), where the solver's worker pool is this world's and awake.
     private void SyncBodiesAfterStep(Jitter2.TimeStep _)
     {
+        long mark = FrameProfile.Start();
         if (groupsDirty) RebuildGroups();
         hierarchyMoved = false;
         if (steppingOnThreads && bodies.Count >= ParallelPoseCount && groups.Count > 1)
@@ -39,6 +40,7 @@ public sealed partial class PhysicsWorld
             WriteGroups(new ParallelBatch(0, groups.Count));
         // A body moved to another place in the hierarchy is regrouped before the next write.
         if (hierarchyMoved) groupsDirty = true;
+        FrameProfile.Stop(FramePhase.PoseWrite, mark);
     }
 
     private void WriteGroups(ParallelBatch batch)
@@ -50,20 +52,22 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < list.Count; i++)
             {
                 Rigidbody rb = list[i];
-                WritePose(rb);
+                if (!WritePose(rb)) anyLost = true;
                 if (Depth(rb.ownTransform, out Transform root) != rb.depth || root != group.Root) hierarchyMoved = true;
             }
         }
     }
 
-    private static void WritePose(Rigidbody rb)
+    /// <summary>False, leaving the object where it was, when the body's simulated state is no longer usable.</summary>
+    private static bool WritePose(Rigidbody rb)
     {
         RigidBody b = rb.body!;
         bool active = b.IsActive;
         bool write = rb.IsKinematic ? rb.writeBack : active || rb.wasActive || rb.writeBack;
         rb.wasActive = active;
         rb.writeBack = false;
-        if (!write) return;
+        if (!write) return true;
+        if (IsLost(b)) return false;
         Quaternion r = b.Orientation;
         Vector3 p = (Vector3)b.Position - Vector3.Transform(rb.centerOfMass, r);
         Transform t = rb.ownTransform;
@@ -79,6 +83,7 @@ public sealed partial class PhysicsWorld
         }
         rb.syncedPosition = t.Position;
         rb.syncedRotation = t.Rotation;
+        return true;
     }
 
     private void RebuildGroups()

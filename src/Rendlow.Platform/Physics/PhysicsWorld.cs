@@ -75,14 +75,32 @@ public sealed partial class PhysicsWorld : ISceneSystem
         if (disposed || !(fixedDeltaTime > 0)) return;
         World.Gravity = settings.Gravity;
         stepLength = fixedDeltaTime;
+        long mark = FrameProfile.Start();
         SyncStatics();
         SyncBodiesBeforeStep(fixedDeltaTime);
-        BeforeStep?.Invoke(fixedDeltaTime);
-        steppingOnThreads = bodies.Count >= MultiThreadBodyCount;
-        World.Step(fixedDeltaTime, steppingOnThreads);
+        FrameProfile.Stop(FramePhase.BodySync, mark);
+        mark = FrameProfile.Start();
+        try
+        {
+            BeforeStep?.Invoke(fixedDeltaTime);
+            steppingOnThreads = bodies.Count >= MultiThreadBodyCount;
+            World.Step(fixedDeltaTime, steppingOnThreads);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            StepFailed(e);
+        }
+        FrameProfile.Stop(FramePhase.PhysicsStep, mark);
+        if (anyLost) TakeOutLostBodies();
+        mark = FrameProfile.Start();
         CollectContactReports();
+        FrameProfile.Stop(FramePhase.Contacts, mark);
+        mark = FrameProfile.Start();
         UpdateTriggers();
+        FrameProfile.Stop(FramePhase.Triggers, mark);
+        mark = FrameProfile.Start();
         DeliverReports();
+        FrameProfile.Stop(FramePhase.Contacts, mark);
     }
 
     public void Unload()

@@ -13,15 +13,24 @@ public sealed record DecodedImage(int Width, int Height, byte[] Rgba);
 /// </summary>
 public static class ImageDecoder
 {
-    /// <summary>The image, or null with a reason.</summary>
-    public static DecodedImage? Decode(ReadOnlySpan<byte> data, out string? error)
+    /// <summary>
+    /// The image, or null with a reason. With a <paramref name="budget"/>, an image whose header asks for
+    /// more pixels than are left is refused undecoded, and a decoded image takes its pixels from it.
+    /// </summary>
+    public static DecodedImage? Decode(ReadOnlySpan<byte> data, out string? error, PixelBudget? budget = null)
     {
         error = null;
         try
         {
-            if (PngDecoder.IsPng(data)) return PngDecoder.Decode(data);
-            if (data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF) return DecodeJpeg(data);
-            error = data.IsEmpty ? "no bytes" : "not a PNG or JPEG image";
+            if (budget is not null && ReadSize(data) is (int w, int h) && !budget.Fits((long)w * h))
+            {
+                budget.Refuse();
+                error = $"image {w} × {h} is over what is left of the picture limit ({budget.Left} of {budget.Limit} pixels)";
+                return null;
+            }
+            DecodedImage? image = DecodeAny(data, out error);
+            if (image is not null) budget?.Take((long)image.Width * image.Height);
+            return image;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -29,6 +38,24 @@ public static class ImageDecoder
         }
         return null;
     }
+
+    private static DecodedImage? DecodeAny(ReadOnlySpan<byte> data, out string? error)
+    {
+        error = null;
+        if (PngDecoder.IsPng(data)) return PngDecoder.Decode(data);
+        if (IsJpeg(data)) return DecodeJpeg(data);
+        error = data.IsEmpty ? "no bytes" : "not a PNG or JPEG image";
+        return null;
+    }
+
+    /// <summary>The size the image's header states, without decoding it; null when there is none to read.</summary>
+    internal static (int width, int height)? ReadSize(ReadOnlySpan<byte> data)
+    {
+        if (PngDecoder.IsPng(data)) return PngDecoder.ReadSize(data);
+        return IsJpeg(data) ? ReadJpegSize(data) : null;
+    }
+
+    private static bool IsJpeg(ReadOnlySpan<byte> data) => data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF;
 
     private static DecodedImage? DecodeJpeg(ReadOnlySpan<byte> data)
     {

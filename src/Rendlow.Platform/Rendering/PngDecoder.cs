@@ -13,6 +13,14 @@ internal static class PngDecoder
 
     public static bool IsPng(ReadOnlySpan<byte> data) => data.Length >= 8 && data[..8].SequenceEqual(Signature);
 
+    /// <summary>The size in the header chunk, which must come first; null when it is not there.</summary>
+    public static (int width, int height)? ReadSize(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 24 || !data.Slice(12, 4).SequenceEqual("IHDR"u8)) return null;
+        uint w = BinaryPrimitives.ReadUInt32BigEndian(data[16..]), h = BinaryPrimitives.ReadUInt32BigEndian(data[20..]);
+        return w > int.MaxValue || h > int.MaxValue ? null : ((int)w, (int)h);
+    }
+
     public static DecodedImage Decode(ReadOnlySpan<byte> data)
     {
         if (!IsPng(data)) throw new InvalidDataException("not a PNG file");

@@ -80,11 +80,12 @@ public sealed class Texture2D
 
     /// <summary>
     /// Replaces the image with decoded PNG or JPEG bytes; the texture takes the image's size.
-    /// Bytes that do not decode leave a magenta and black checker, write a log line and return false.
+    /// Bytes that do not decode, or an image that does not fit in <paramref name="budget"/>, leave a
+    /// magenta and black checker, write a log line and return false.
     /// </summary>
-    public bool LoadImage(ReadOnlySpan<byte> data)
+    public bool LoadImage(ReadOnlySpan<byte> data, PixelBudget? budget = null)
     {
-        DecodedImage? image = ImageDecoder.Decode(data, out string? error);
+        DecodedImage? image = ImageDecoder.Decode(data, out string? error, budget);
         if (image is null)
         {
             Log.Warning($"Texture '{Name}' could not be decoded: {error}");
@@ -100,10 +101,10 @@ public sealed class Texture2D
     }
 
     /// <summary>Decodes image bytes into a new texture; never throws (see <see cref="LoadImage"/>).</summary>
-    public static Texture2D FromImage(ReadOnlySpan<byte> data, string name = "")
+    public static Texture2D FromImage(ReadOnlySpan<byte> data, string name = "", PixelBudget? budget = null)
     {
         var t = new Texture2D(2, 2, name);
-        t.LoadImage(data);
+        t.LoadImage(data, budget);
         return t;
     }
 

@@ -272,7 +272,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             Component c = fixedSteppers[i];
-            if (c.isOn && c.started) SafeCall(c, static x => x.FixedStep(), "fixed step");
+            if (c.isOn && c.started) TimedCall(c, static x => x.FixedStep(), "fixed step");
         }
     }
 
@@ -296,7 +296,7 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             Component c = tickers[i];
-            if (c.isOn && c.started) SafeCall(c, static x => x.Tick(), "update");
+            if (c.isOn && c.started) TimedCall(c, static x => x.Tick(), "update");
         }
     }
 
@@ -306,8 +306,15 @@ public sealed class Scene
         for (int i = 0; i < n; i++)
         {
             Component c = lateTickers[i];
-            if (c.isOn && c.started) SafeCall(c, static x => x.LateTick(), "late update");
+            if (c.isOn && c.started) TimedCall(c, static x => x.LateTick(), "late update");
         }
+    }
+
+    private void TimedCall(Component c, Action<Component> hook, string moment)
+    {
+        long start = FrameProfile.Start();
+        SafeCall(c, hook, moment);
+        FrameProfile.Stop(FramePhase.Scripts, c.GetType(), start);
     }
 
     /// <summary>Calls a hook; an exception goes to the developer log and the frame goes on.</summary>

@@ -41,7 +41,7 @@ public sealed class Scheduler
         {
             if (!r.IsRunning) continue;
             if (!OwnerAlive(r)) { r.Stop(); continue; }
-            if (IsReady(r, clock)) Advance(r);
+            if (IsReady(r, clock)) TimedAdvance(r);
             else frameWaiters.Add(r);
         }
         now.Clear();
@@ -59,7 +59,7 @@ public sealed class Scheduler
         {
             if (!r.IsRunning) continue;
             if (!OwnerAlive(r)) { r.Stop(); continue; }
-            Advance(r);
+            TimedAdvance(r);
         }
         now.Clear();
     }
@@ -95,6 +95,13 @@ public sealed class Scheduler
     }
 
     /// <summary>Runs a routine up to its next wait, and files it under that wait.</summary>
+    private void TimedAdvance(Routine r)
+    {
+        long start = FrameProfile.Start();
+        Advance(r);
+        FrameProfile.Stop(FramePhase.Routines, r.Owner.GetType(), start);
+    }
+
     private void Advance(Routine r)
     {
         Clock clock = engine.Clock;

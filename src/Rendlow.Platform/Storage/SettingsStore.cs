@@ -4,7 +4,8 @@ namespace Rendlow.Platform;
 
 /// <summary>
 /// The player's key-value settings: 32-bit integers, reals and strings in one file. Reads never
-/// fail (absent, mistyped or unreadable gives the reader's default); changes are written at the
+/// fail (absent, mistyped or unreadable gives the reader's default); a damaged file loses only the
+/// entries that cannot be read, and a copy of it is kept beside it. Changes are written at the
 /// end of the frame that made them, atomically, so a crash leaves either the old file or the new one.
 /// </summary>
 public sealed class SettingsStore
@@ -121,47 +122,62 @@ public sealed class SettingsStore
             log.Error($"Settings: cannot read '{FilePath}' ({e.Message}); using defaults.");
             return loaded;
         }
-        try
-        {
-            Parse(bytes, loaded);
-            return loaded;
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        string? damage = Parse(bytes, loaded);
+        if (damage is not null)
         {
             string kept = KeepBadCopy();
-            log.Error($"Settings: '{FilePath}' is damaged ({e.Message}); using defaults.{kept}");
-            return new SortedDictionary<string, Entry>(StringComparer.Ordinal);
+            string outcome = loaded.Count == 0 ? "using defaults" : $"the {loaded.Count} readable entries are kept";
+            log.Error($"Settings: '{FilePath}' is damaged ({damage}); {outcome}.{kept}");
         }
+        return loaded;
     }
 
-    private static void Parse(byte[] bytes, SortedDictionary<string, Entry> into)
+    /// <summary>
+    /// Reads every entry it can: a mistyped entry is skipped, and a file that breaks off keeps the entries
+    /// before the break. Returns what was wrong, or null for a sound file.
+    /// </summary>
+    private static string? Parse(ReadOnlySpan<byte> bytes, SortedDictionary<string, Entry> into)
     {
-        using JsonDocument doc = JsonDocument.Parse(bytes);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("not an object");
-        foreach (JsonProperty property in doc.RootElement.EnumerateObject())
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        var skipped = new List<string>();
+        string? broken = null;
+        var reader = new Utf8JsonReader(bytes);
+        try
         {
-            into[property.Name] = ParseEntry(property);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "not an object";
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string key = reader.GetString()!;
+                reader.Read();
+                using JsonDocument value = JsonDocument.ParseValue(ref reader);
+                if (ParseEntry(value.RootElement) is Entry entry) into[key] = entry;
+                else skipped.Add($"'{key}'");
+            }
+            // Anything after the closing brace is damage too.
+            if (reader.Read()) broken = "text after the end";
         }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            broken = "broken off: " + e.Message;
+        }
+        if (skipped.Count > 0) broken = $"unreadable {string.Join(", ", skipped)}" + (broken is null ? "" : "; " + broken);
+        return broken;
     }
 
-    private static Entry ParseEntry(JsonProperty property)
+    private static Entry? ParseEntry(JsonElement holder)
     {
-        JsonElement holder = property.Value;
-        if (holder.ValueKind != JsonValueKind.Object) throw new FormatException($"'{property.Name}' is not a typed value");
+        if (holder.ValueKind != JsonValueKind.Object) return null;
         JsonProperty[] typed = [.. holder.EnumerateObject()];
-        if (typed.Length != 1) throw new FormatException($"'{property.Name}' is not a typed value");
+        if (typed.Length != 1) return null;
         JsonElement value = typed[0].Value;
-        switch (typed[0].Name)
+        return typed[0].Name switch
         {
-            case IntTag when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i):
-                return new Entry(Kind.Int, i, 0, "");
-            case FloatTag when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f):
-                return new Entry(Kind.Float, 0, f, "");
-            case StringTag when value.ValueKind == JsonValueKind.String:
-                return new Entry(Kind.String, 0, 0, value.GetString() ?? "");
-            default:
-                throw new FormatException($"'{property.Name}' has no valid value");
-        }
+            IntTag when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) => new Entry(Kind.Int, i, 0, ""),
+            FloatTag when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f)
+                => new Entry(Kind.Float, 0, f, ""),
+            StringTag when value.ValueKind == JsonValueKind.String => new Entry(Kind.String, 0, 0, value.GetString() ?? ""),
+            _ => null,
+        };
     }
 
     // The damaged file is left in place until the next change replaces it; the copy is what survives that.

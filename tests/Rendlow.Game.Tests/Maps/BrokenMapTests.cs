@@ -8,12 +8,17 @@ namespace Rendlow.Game.Tests.Maps;
 
 public class BrokenMapTests
 {
+    // Two pictures of the largest size fill a map's picture limit.
+    private static readonly Lazy<byte[]> LargestPng = new(static () => Png(4096, 4096));
+
     private static IEnumerable<string> Map(string kind) => kind switch
     {
         "truncated" => [.. Head(), .. NoSpawnNoProperties, "Assets", .. Floor(), .. Cube("1", "1", "1", "1", "1", "1", "Wood").Take(9)],
         "garbage numbers" => WithRecords(Cube("abc", "1e999", "NaN", "1", "1", "1", "Wood"), Cube("2", "0.5", "2", "1", "1", "1", "Wood")),
         "undecodable texture" => [.. Head(), .. Texture("Bad.png", [1, 2, 3]), .. NoSpawnNoProperties, "Assets", .. Floor("Bad"), "end"],
         "huge declared texture" => [.. Head(), .. Texture("Huge.png", HugeDeclaredPng()), .. NoSpawnNoProperties, "Assets", .. Floor("Huge"), "end"],
+        "too many pictures" => ["end", .. Texture("A.png", LargestPng.Value), .. Texture("B.png", LargestPng.Value), .. Texture("C.png", Png(2, 2)),
+            .. NoSpawnNoProperties, "Assets", .. Floor("C"), "end"],
         "endless line" => WithRecords(Cube("1", "0.5", "1", "1", "1", "1", new string('W', 200_000))),
         _ => [.. Head(), .. Texture("../../../../etc/evil.png", Png(2, 2)), .. NoSpawnNoProperties, "Assets", .. Floor("../../../../etc/evil"), "end"],
     };
@@ -23,6 +28,7 @@ public class BrokenMapTests
     [InlineData("garbage numbers", "Cube (line ", "")]
     [InlineData("undecodable texture", "Texture Bad", "")]
     [InlineData("huge declared texture", "Texture Huge", "")]
+    [InlineData("too many pictures", "Texture C (over the map's picture limit)", "")]
     [InlineData("endless line", "1 over-long lines", "")]
     [InlineData("hostile path", null, "")]
     public void ABrokenMapStillBuildsAndNamesWhatWentWrong(string kind, string? broken, string detail)
@@ -73,5 +79,43 @@ public class BrokenMapTests
         Assert.True(huge.IsPlaceholder);
         Assert.True(huge.Width <= 8 && huge.Height <= 8);
         Assert.Same(huge, run.Scene.FindAll<MeshRenderer>().First(r => r.GameObject.Name == "Cube").Material!.MainTexture);
+    }
+
+    [Fact]
+    public void AnIconBlockOverItsCapEndsTheReadThereInsteadOfReadingItWhole()
+    {
+        using var run = new MapRun();
+        IEnumerable<string> map = ["Test map", .. Enumerable.Repeat("7", MapBlocks.MaxIconBytes + 10), "end", .. NoSpawnNoProperties, "Assets", .. Floor(), "end"];
+        MapBuilder builder = run.Load(run.WriteMap("BigIcon.rwm", map));
+        run.Frames(2);
+
+        Assert.Equal(["Icon (too large; the rest of the file was not read)"], builder.brokenObjects);
+        Assert.DoesNotContain(run.Scene.FindAll<BoxCollider>(), b => b.GameObject.Name == "Cube");
+    }
+
+    [Fact]
+    public void ValuesThePhysicsCannotWorkWithAreBrokenRecordsAndThoseCubesAreNotBuilt()
+    {
+        using var run = new MapRun();
+        IEnumerable<string> map =
+        [
+            .. Head(), "Spawn", "3e38", "1", "0", "0", "0", "0", "Properties", "1e15", "-9.81", "0", "1", "1", "1", "0", "Assets", .. Floor(),
+            .. Cube("1e38", "1", "0", "1", "1", "1", "Wood"),
+            .. Cube("0", "1", "0", "1e30", "1", "1", "Wood", dynamic: "True"),
+            .. Cube("2", "1", "2", "3", "0.2", "1", "Wood", dynamic: "True"),
+            "end",
+        ];
+        MapBuilder builder = run.Load(run.WriteMap("Wild.rwm", map));
+        Assert.True(run.FramesUntil(() => run.Built));
+        run.Frames(120);
+
+        Assert.Equal(["Spawn (line ", "Properties (line ", "Cube (line ", "Cube (line "], builder.brokenObjects.Select(static n => n[..(n.IndexOf('(') + 6)]));
+        Assert.All(builder.brokenObjects, n => Assert.EndsWith("out of range)", n));
+        Assert.Equal(new Vector3(0, -9.81f, 0), Physics.Gravity);
+        Transform[] cubes = [.. run.Scene.FindAll<BoxCollider>().Where(b => b.GameObject.Name == "Cube").Select(b => b.Transform)];
+        Assert.Equal(2, cubes.Length);
+        Assert.Equal(0.1f, cubes[1].Position.Y, 1); // the plank fell onto the floor under normal gravity
+        Assert.InRange(run.Scene.FindWithTag("Player")!.Transform.Position.Length(), 0, 100);
+        Assert.False(builder.errorNavMesh);
     }
 }

@@ -124,6 +124,26 @@ public class TextureDecodeTests
     }
 
     [Fact]
+    public void A_pixel_budget_refuses_an_image_that_no_longer_fits_before_decoding_it()
+    {
+        using Engine engine = TestEngine.Create();
+        var budget = new PixelBudget(10);
+        byte[] six = Rgba3x2();
+        byte[] four = PngWriter.Write(2, 2, 6, 8, [[1, 2, 3, 4, 5, 6, 7, 8], [9, 10, 11, 12, 13, 14, 15, 16]]);
+        byte[] lyingHeader = PngWriter.Write(1, 1, 6, 8, [[0, 0, 0, 0]], header: Header(4096, 4096));
+
+        Assert.True(Texture2D.FromImage(six, "First", budget) is { IsPlaceholder: false });
+        var refused = new Texture2D(2, 2, "Second");
+        Assert.False(refused.LoadImage(six, budget));
+        Assert.True(refused.IsPlaceholder);
+        Assert.False(new Texture2D(2, 2).LoadImage(lyingHeader, budget)); // refused on its header alone
+        Assert.True(new Texture2D(2, 2).LoadImage(four, budget));
+
+        Assert.Equal((10, 2, 0), (budget.Used, budget.Refused, budget.Left));
+        Assert.Contains(engine.Log.Lines, l => l.Contains("'Second' could not be decoded: image 3 × 2 is over what is left of the picture limit", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Random_bytes_never_throw()
     {
         var random = new Random(7);

@@ -109,7 +109,7 @@ public sealed class SettingsStoreTests : IDisposable
     [
         [],
         Encoding.UTF8.GetBytes("garbage"),
-        Encoding.UTF8.GetBytes("{\n  \"Quality\": {\n    \"int\": 3\n  },\n  \"lang"),
+        Encoding.UTF8.GetBytes("{\n  \"Quality\": {\n    \"int\""),
         Encoding.UTF8.GetBytes("[1, 2]"),
         Encoding.UTF8.GetBytes("{\"Quality\": 3}"),
         Encoding.UTF8.GetBytes("{\"Quality\": {\"int\": \"3\"}}"),
@@ -139,6 +139,43 @@ public sealed class SettingsStoreTests : IDisposable
         engine.Frame(1 / 60f);
         using Engine reread = NewEngine();
         Assert.Equal(2, Settings.GetInt("Quality"));
+        Assert.DoesNotContain(reread.Log.Lines, l => l.Contains("Settings", StringComparison.Ordinal));
+    }
+
+    // Each file holds Tokens 7 and language "german" among its damage; both must survive.
+    public static TheoryData<string, string, bool> PartlyReadableFiles() => new()
+    {
+        { "one mistyped entry", """{"Quality":{"int":2},"language":{"string":"german"},"Tokens":{"int":7},"volume":{"float":"loud"}}""", true },
+        { "broken off after two entries", "{\"Tokens\": {\"int\": 7}, \"language\": {\"string\": \"german\"}, \"volu", true },
+        { "text after the end", """{"Tokens":{"int":7},"language":{"string":"german"}} trailing""", true },
+        { "byte-order mark before sound JSON", "\uFEFF{\"Tokens\":{\"int\":7},\"language\":{\"string\":\"german\"}}", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyReadableFiles))]
+    public void ReadableEntries_SurviveTheirDamagedNeighbours_AndTheNextSave(string kind, string content, bool damaged)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(SettingsFile, bytes);
+        using (Engine engine = NewEngine())
+        {
+            Assert.Equal(7, Settings.GetInt("Tokens"));
+            Assert.Equal("german", Settings.GetString("language"));
+            Assert.False(Settings.HasKey("volume"), kind);
+            string[] errors = [.. engine.Log.Lines.Where(l => l.StartsWith("error: Settings:", StringComparison.Ordinal))];
+            Assert.Equal(damaged ? 1 : 0, errors.Length);
+            Assert.Equal(damaged, File.Exists(SettingsFile + ".bad"));
+            if (damaged)
+            {
+                Assert.Equal(bytes, File.ReadAllBytes(SettingsFile + ".bad"));
+                if (kind == "one mistyped entry") Assert.Contains("'volume'", errors[0], StringComparison.Ordinal);
+            }
+
+            Settings.SetInt("Quality", 3);
+            engine.Frame(1 / 60f);
+        }
+        using Engine reread = NewEngine();
+        Assert.Equal((7, "german", 3), (Settings.GetInt("Tokens"), Settings.GetString("language"), Settings.GetInt("Quality")));
         Assert.DoesNotContain(reread.Log.Lines, l => l.Contains("Settings", StringComparison.Ordinal));
     }
 
@@ -192,5 +229,92 @@ public sealed class SettingsStoreTests : IDisposable
         engine.Frame(1 / 60f);
         Assert.Equal(0, Settings.GetInt("Quality", 5));
         Assert.Single(engine.Log.Lines, l => l.Contains("saving", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DeletedKeysAndAResetStayGoneAfterARestart(bool resetAll)
+    {
+        using (Engine first = NewEngine())
+        {
+            Settings.SetInt("SavedGame", 1);
+            Settings.SetInt("Tokens", 4);
+        }
+        using (Engine second = NewEngine())
+        {
+            if (resetAll) Settings.DeleteAll();
+            else Settings.DeleteKey("SavedGame");
+            second.Frame(1 / 60f);
+        }
+        using Engine third = NewEngine();
+        Assert.False(Settings.HasKey("SavedGame"));
+        Assert.Equal(resetAll ? 0 : 4, Settings.GetInt("Tokens"));
+    }
+
+    [Fact]
+    public void SavingIntoADataFolderThatDoesNotExistYet_CreatesIt()
+    {
+        string root = folder["not/yet/made"];
+        using (new Engine(new EngineOptions { DataDirectory = root }))
+        {
+            Settings.SetString("language", "german");
+            Assert.True(Settings.Save());
+        }
+        using var again = new Engine(new EngineOptions { DataDirectory = root });
+        Assert.Equal("german", Settings.GetString("language"));
+    }
+
+    [Fact]
+    public void EachDamagedFile_LeavesACopyOfItself()
+    {
+        foreach (string damage in new[] { "first damage", "{\"second\": damage" })
+        {
+            File.WriteAllText(SettingsFile, damage);
+            using Engine engine = NewEngine();
+            Assert.False(Settings.HasKey("second"));
+            Settings.SetInt("Quality", 2);
+            engine.Frame(1 / 60f);
+            Assert.Equal(damage, File.ReadAllText(SettingsFile + ".bad"));
+        }
+    }
+
+    [Fact]
+    public void UnreadableFile_GivesDefaultsAndOneLine_AndTheGameSavesOn()
+    {
+        // Past what one read can hold; a sparse file costs no disk space.
+        using (var huge = new FileStream(SettingsFile, FileMode.Create)) huge.SetLength(3L << 30);
+        using (Engine engine = NewEngine())
+        {
+            Assert.Equal(1, Settings.GetInt("Quality", 1));
+            Assert.Single(engine.Log.Lines, l => l.Contains("cannot read", StringComparison.Ordinal));
+            Settings.SetInt("Quality", 3);
+            engine.Frame(1 / 60f);
+        }
+        using Engine next = NewEngine();
+        Assert.Equal(3, Settings.GetInt("Quality"));
+    }
+
+    [Fact]
+    public void NullKey_ReadsDefaultsAndChangesNothing()
+    {
+        using Engine engine = NewEngine();
+        Settings.SetInt("Quality", 2);
+        Assert.True(Settings.Save());
+        byte[] saved = File.ReadAllBytes(SettingsFile);
+
+        Assert.Equal(5, Settings.GetInt(null!, 5));
+        Assert.Equal(0.5f, Settings.GetFloat(null!, 0.5f));
+        Assert.Equal("d", Settings.GetString(null!, "d"));
+        Assert.False(Settings.HasKey(null!));
+        Settings.SetInt(null!, 1);
+        Settings.SetFloat(null!, 1f);
+        Settings.SetString(null!, "x");
+        Settings.DeleteKey(null!);
+        engine.Frame(1 / 60f);
+
+        Assert.Equal(2, Settings.GetInt("Quality"));
+        Assert.Equal(saved, File.ReadAllBytes(SettingsFile));
+        Assert.Equal(3, engine.Log.Lines.Count(l => l.Contains("without a key", StringComparison.Ordinal)));
     }
 }
