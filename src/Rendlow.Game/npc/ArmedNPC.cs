@@ -8,7 +8,10 @@ public sealed class ArmedNPC : Component
 {
     public Transform? Target;
     public Animator? Anim;
+    /// <summary>Degrees of turn per sixtieth of a second.</summary>
     public float m_Speed = 5f;
+
+    private const float StepsPerSecond = 60f;
 
     protected override void Tick()
     {
@@ -17,7 +20,6 @@ public sealed class ArmedNPC : Component
         offset.Y = 0;
         if (offset.LengthSquared() < 1e-12f) return;
         Quaternion wanted = MathX.LookRotation(offset, MathX.Up);
-        // The step grows with the time since the game began: turning quickens the longer a scene runs.
-        Transform.Rotation = MathX.RotateTowards(Transform.Rotation, wanted, Time.GameTime * m_Speed);
+        Transform.Rotation = MathX.RotateTowards(Transform.Rotation, wanted, m_Speed * StepsPerSecond * Time.DeltaTime);
     }
 }

@@ -99,7 +99,9 @@ public sealed class NPC_AWARENESS : Component
             case PlayerRootTag:
                 if (AttackPlayer)
                 {
-                    host!.Anger(GameSetup.GS.Exists() && GameSetup.GS.Player.Exists() ? GameSetup.GS.Player.Name : "");
+                    // A dead player stays listed, so he is a victim again once he respawns, but angers no one.
+                    GameObject? player = GameSetup.GS.Exists() && GameSetup.GS.Player.Exists() ? GameSetup.GS.Player : null;
+                    if (player is null || player.GetComponent<Player>() is not { dead: true }) host!.Anger(player?.Name ?? "");
                     interesting = true;
                 }
                 break;

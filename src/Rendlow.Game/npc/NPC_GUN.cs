@@ -98,7 +98,8 @@ public sealed class NPC_GUN : Component
 
         if (!controller.shooting)
         {
-            AmmoLeft++;
+            // A reload may have refilled the clip while this shot waited.
+            AmmoLeft = Math.Min(AmmoLeft + 1, ClipSize);
             yield break;
         }
         if (AS.Exists())

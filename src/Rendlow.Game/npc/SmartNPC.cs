@@ -150,13 +150,17 @@ public sealed class SmartNPC : CharacterLook, INpcDamageable
             }
             angered = true;
             target = found.Transform;
-            if (GameSetup.GS.Exists() && GameSetup.GS.Player == found && found.Tag == IgnoredTag)
+            if (IsIgnoredPlayer(found))
             {
                 DeAnger();
             }
             else
             {
                 StopAllRoutines();
+                // One alive check per anger: later calls at the same target only find it running.
+                StartRoutine(AliveCheck());
+                // A finished walk leaves the agent stopped; the chase needs it moving.
+                if (ai is not null) ai.IsStopped = false;
                 if (chosenGun.Exists())
                 {
                     chosenGun.GameObject.SetActive(true);
@@ -166,22 +170,20 @@ public sealed class SmartNPC : CharacterLook, INpcDamageable
                 SetAnim("Angered", true);
             }
         }
-        StartRoutine(AliveCheck());
     }
 
+    /// <summary>Every 5 s while angry: a target tagged "Dead Meat" calms the NPC.</summary>
     public IEnumerator AliveCheck()
     {
-        yield return Wait.Seconds(5f);
-        if (target is not null && target.GameObject.Exists() && target.GameObject.Tag == EuphoriaCharacter.DeadMeatTag)
+        while (angered)
         {
-            DeAnger();
-            angered = false;
-        }
-        else if (angered)
-        {
-            StartRoutine(AliveCheck());
+            yield return Wait.Seconds(5f);
+            if (target is not null && target.GameObject.Exists() && target.GameObject.Tag == EuphoriaCharacter.DeadMeatTag) DeAnger();
         }
     }
+
+    private static bool IsIgnoredPlayer(GameObject go) =>
+        GameSetup.GS.Exists() && GameSetup.GS.Player == go && go.Tag == IgnoredTag;
 
     /// <summary>Calms the NPC: it stops chasing and shooting, idles, and its volume looks again.</summary>
     public void DeAnger()
@@ -205,6 +207,12 @@ public sealed class SmartNPC : CharacterLook, INpcDamageable
     protected override void LateTick()
     {
         if (!angered || ai is null || target is null || !target.GameObject.Exists()) return;
+        if (IsIgnoredPlayer(target.GameObject))
+        {
+            DeAnger();
+            return;
+        }
+        ai.IsStopped = false;
         ai.SetDestination(target.Position);
         if (ai.RemainingDistance <= ai.StoppingDistance)
         {

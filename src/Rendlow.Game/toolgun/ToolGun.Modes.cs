@@ -33,7 +33,10 @@ public sealed partial class ToolGun
         Flash();
     }
 
-    /// <summary>Removes the object in view with its whole hierarchy, except the car the player sits in.</summary>
+    /// <summary>
+    /// Removes the object in view with its whole hierarchy, except the car the player sits in. Level
+    /// geometry (static objects) is refused: its root holds the whole level.
+    /// </summary>
     public void Delete()
     {
         if (!AimFromCamera(out RaycastHit hit, _grabLayer))
@@ -41,9 +44,14 @@ public sealed partial class ToolGun
             Play(refuse);
             return;
         }
+        GameObject root = hit.Transform.Root.GameObject;
+        if (hit.GameObject.IsStatic || root.IsStatic)
+        {
+            Play(refuse);
+            return;
+        }
         SetScreen(DeleteScreen);
         Play(DeleteS);
-        GameObject root = hit.Transform.Root.GameObject;
         RayHitPoint = hit.Point;
         Flash();
         if (root.Layer != OccupiedCarLayer) Destroy(root);

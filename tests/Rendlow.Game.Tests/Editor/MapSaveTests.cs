@@ -192,7 +192,11 @@ public sealed class MapSaveTests
 
         string folder = run.MapFolder("Changing");
         Assert.Equal("MapEditor", run.Scene.Name);
-        Assert.Equal(MapMaster.CubesChangedMessage, run.Master.StatusText!.Text);
+        string told = run.Master.StatusText!.Text;
+        Assert.Equal(MapMaster.CubesChangedMessage, told);
+        Assert.DoesNotContain("Save again", told, StringComparison.Ordinal);
+        Assert.Contains("adds to what was written", told, StringComparison.Ordinal);
+        Assert.Contains("a new name gives a clean map", told, StringComparison.Ordinal);
         Assert.True(File.Exists(folder + "/Assets/First.txt"));
         Assert.False(File.Exists(folder + "/Assets/Second.txt"));
         Assert.False(File.Exists(folder + "/settings.txt"));

@@ -219,4 +219,21 @@ public class NpcBrainTests
         // About 8 m/s against a body standing still: about 8 × 10 − 60 = 20.
         Assert.InRange(npc.Health, 75f, 85f);
     }
+
+    public static TheoryData<float, float> TurnFrames => new() { { 1f / 60f, 5f }, { 1f / 30f, 10f }, { 1f / 120f, 2.5f } };
+
+    [Theory]
+    [MemberData(nameof(TurnFrames))]
+    public void A_turning_npc_turns_by_the_frame_time_however_long_the_scene_has_run(float frame, float degrees)
+    {
+        using var world = new NpcWorld();
+        var target = new GameObject("Target");
+        target.Transform.Position = new Vector3(10, 0, 0);
+        var turner = new GameObject("Turner").AddComponent<ArmedNPC>();
+        turner.Target = target.Transform;
+        world.Seconds(80f);
+        turner.Transform.Rotation = Quaternion.Identity;
+        world.Engine.Frame(frame);
+        Assert.Equal(degrees, MathX.Angle(Quaternion.Identity, turner.Transform.Rotation), 2);
+    }
 }

@@ -47,4 +47,26 @@ public class SandboxToolGunTests
         Assert.False(gun.SpawnRot!.ActiveSelf);
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
     }
+
+    [Fact]
+    public void In_the_sandbox_x_on_the_ground_refuses_and_leaves_the_level_standing()
+    {
+        using var run = new Core.SandboxRun();
+        run.Settle();
+        run.Hub.Weapons!.GetComponent<WeaponSwitching>()!.SelectWeapon(3);
+        var gun = (ToolGun)run.Hub.TG!;
+        // Look straight down at the concrete.
+        run.Keys.SetAxis("Mouse Y", -20);
+        run.Frames(5);
+        run.Keys.SetAxis("Mouse Y", 0);
+        run.Frames(1);
+        GameObject ground = run.Scene.Find("Terrain")!.Transform.Find("Ground")!.GameObject;
+
+        run.Keys.Tap(KeyCode.X);
+        run.Frames(2);
+        Assert.True(ground.Exists());
+        Assert.Equal(["ToolGunRefuse"], gun.AS!.OneShots.Select(v => v.Clip.Name));
+        run.Frames(30);
+        Assert.InRange(run.Player.Transform.Position.Y, 0.5f, 1.5f);
+    }
 }

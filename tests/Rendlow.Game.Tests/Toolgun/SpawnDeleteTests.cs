@@ -124,20 +124,24 @@ public class SpawnDeleteTests
         Assert.Equal(before, rig.Scene.Objects.Count);
     }
 
-    public static TheoryData<int, bool> RootLayers => new()
+    public static TheoryData<int, bool, bool, bool> RootLayers => new()
     {
-        { 0, true },
-        { 14, true },
-        { 10, false },
+        // root layer, static part, static root, deleted
+        { 0, false, false, true },
+        { 14, false, false, true },
+        { 10, false, false, false },
+        { 0, true, false, false },
+        { 0, false, true, false },
     };
 
     [Theory]
     [MemberData(nameof(RootLayers))]
-    public void X_deletes_the_whole_hierarchy_in_view_except_the_car_the_player_sits_in(int rootLayer, bool deleted)
+    public void X_deletes_the_whole_hierarchy_in_view_except_the_car_the_player_sits_in_and_level_geometry(int rootLayer, bool staticPart, bool staticRoot, bool deleted)
     {
         using var rig = new ToolGunRig();
-        var root = new GameObject("Car") { Layer = rootLayer };
-        GameObject part = ToolGunRig.Box("Door", new Vector3(0, 1.7f, 5), new Vector3(1, 1, 0.2f), mass: 2, gravity: false);
+        var root = new GameObject("Car") { Layer = rootLayer, IsStatic = staticRoot };
+        GameObject part = ToolGunRig.Box("Door", new Vector3(0, 1.7f, 5), new Vector3(1, 1, 0.2f), mass: staticPart ? 0 : 2, gravity: false);
+        part.IsStatic = staticPart;
         part.Transform.SetParent(root.Transform);
         rig.Frames(1);
 
@@ -145,9 +149,10 @@ public class SpawnDeleteTests
         rig.Frames(1);
         Assert.Equal(deleted, !root.Exists());
         Assert.Equal(deleted, !part.Exists());
-        Assert.Contains("ToolGunDelete", rig.Played());
-        Assert.Equal(ToolGun.DeleteScreen, rig.Gun.lastscreen);
-        Assert.Same(rig.Gun.Screens[ToolGun.DeleteScreen], rig.Gun.Rend!.Materials[1]!.GetTexture(Material.EmissionMap));
+        bool level = staticPart || staticRoot;
+        Assert.Equal(level ? ["ToolGunRefuse"] : ["ToolGunDelete"], rig.Played());
+        Assert.Equal(level ? 0 : ToolGun.DeleteScreen, rig.Gun.lastscreen);
+        if (!level) Assert.Same(rig.Gun.Screens[ToolGun.DeleteScreen], rig.Gun.Rend!.Materials[1]!.GetTexture(Material.EmissionMap));
     }
 
     [Fact]

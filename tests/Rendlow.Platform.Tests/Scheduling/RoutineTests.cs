@@ -146,15 +146,96 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Non_finite_wait_ends_the_routine_with_one_log_line()
+    [Theory]
+    [InlineData(float.NaN, false)]
+    [InlineData(float.PositiveInfinity, false)]
+    [InlineData(float.NegativeInfinity, false)]
+    [InlineData(float.NaN, true)]
+    [InlineData(float.PositiveInfinity, true)]
+    public void Non_finite_wait_ends_the_routine_with_one_log_line(float seconds, bool real)
     {
         Host h = MakeHost();
-        h.StartRoutine(h.WaitThenMark(float.NaN));
+        h.StartRoutine(Body());
         engine.Frames(3);
         Assert.Equal(["first"], h.Steps);
-        Assert.Single(engine.Log.Lines, l => l.Contains("NaN"));
+        Assert.Single(engine.Log.Lines, l => l.Contains("asked to wait", StringComparison.Ordinal));
         Assert.Equal(0, engine.Scheduler.WaitingCount);
+
+        IEnumerator Body()
+        {
+            h.Steps.Add("first");
+            yield return real ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds);
+            h.Steps.Add("after");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(4f)]
+    public void Real_seconds_waits_ignore_the_time_scale(float timeScale)
+    {
+        Host h = MakeHost();
+        h.StartRoutine(Body());
+        engine.Clock.TimeScale = timeScale;
+        engine.Frames(59); // 0.98 s of real time
+        Assert.Empty(h.Steps);
+        engine.Frames(2);
+        Assert.Equal(["after one real second"], h.Steps);
+
+        IEnumerator Body()
+        {
+            yield return Wait.RealSeconds(1f);
+            h.Steps.Add("after one real second");
+        }
+    }
+
+    [Fact]
+    public void A_routine_waiting_for_another_resumes_when_that_one_ends_or_is_stopped()
+    {
+        Host h = MakeHost();
+        Routine slow = h.StartRoutine(h.WaitThenMark(1f))!;
+        Routine endless = h.StartRoutine(h.Forever("endless"))!;
+        h.StartRoutine(Waiter(slow, "slow ended"));
+        h.StartRoutine(Waiter(endless, "endless stopped"));
+        h.Steps.Clear();
+
+        engine.Frames(59);
+        Assert.DoesNotContain("slow ended", h.Steps);
+        engine.Frames(2);
+        Assert.Equal(["after", "slow ended"], h.Steps.Where(s => s != "endless"));
+
+        h.StopRoutine(endless);
+        engine.Frame(TestEngine.Frame);
+        Assert.Equal("endless stopped", h.Steps[^1]);
+
+        IEnumerator Waiter(Routine other, string mark)
+        {
+            yield return other;
+            h.Steps.Add(mark);
+        }
+    }
+
+    [Fact]
+    public void A_wait_condition_that_throws_ends_its_routine_and_the_log_says_why()
+    {
+        Host h = MakeHost();
+        h.StartRoutine("Guarded", Guarded());
+        h.StartRoutine(h.Forever("alive"));
+        h.Steps.Clear();
+        engine.Frames(3);
+
+        Assert.Equal(["alive", "alive", "alive"], h.Steps);
+        string line = Assert.Single(engine.Log.Lines, l => l.StartsWith("error: Routine 'Guarded'", StringComparison.Ordinal));
+        Assert.Contains("wait condition", line, StringComparison.Ordinal);
+        Assert.Contains("no target left", line, StringComparison.Ordinal);
+        Assert.Equal(1, engine.Scheduler.WaitingCount);
+
+        IEnumerator Guarded()
+        {
+            yield return Wait.Until(() => throw new InvalidOperationException("no target left"));
+            h.Steps.Add("passed the broken gate");
+        }
     }
 
     [Fact]

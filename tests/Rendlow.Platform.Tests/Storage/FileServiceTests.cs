@@ -77,4 +77,33 @@ public sealed class FileServiceTests : IDisposable
         Assert.False(Files.FolderExists(missing));
         Assert.True(Directory.Exists(folder.Path));
     }
+
+    [Fact]
+    public void ReplaceText_SwapsTheWholeFile_SoAReaderOfTheOldOneNeverSeesHalf()
+    {
+        string file = folder["spawn.txt"];
+        Assert.True(Files.ReplaceText(file, "old content\n"));
+        using var earlierReader = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+
+        Assert.True(Files.ReplaceText(file, "new"));
+
+        Assert.Equal("new", File.ReadAllText(file));
+        using (var reader = new StreamReader(earlierReader)) Assert.Equal("old content\n", reader.ReadToEnd());
+        Assert.Equal([file], Directory.GetFiles(folder.Path));
+        Assert.Empty(engine.Log.Lines);
+    }
+
+    [Fact]
+    public void ReplaceText_ThatCannotFinish_KeepsWhatWasThere_AndLeavesNoTemporaryFile()
+    {
+        string taken = folder["taken"];
+        Directory.CreateDirectory(Path.Combine(taken, "inside"));
+
+        Assert.False(Files.ReplaceText(taken, "text"));
+        Assert.False(Files.ReplaceText(folder["missing/file.txt"], "text"));
+
+        Assert.True(Directory.Exists(Path.Combine(taken, "inside")));
+        Assert.Equal([taken], Directory.GetFileSystemEntries(folder.Path));
+        Assert.Equal(2, engine.Log.Lines.Count(l => l.StartsWith("error: Files: cannot write", StringComparison.Ordinal)));
+    }
 }

@@ -38,4 +38,32 @@ public sealed class LogFileSinkTests
         log.Info("still fine");
         Assert.False(sink.WritesFile);
     }
+
+    [Fact]
+    public void EveryStartWritesItsLog_WhileTheOneBeforeIsKept()
+    {
+        using var folder = new TempFolder();
+        for (int run = 1; run <= 3; run++)
+        {
+            var log = new DevLog();
+            using var sink = new LogFileSink(folder.Path, verbose: false);
+            sink.Attach(log);
+            log.Info($"run {run}");
+        }
+        Assert.EndsWith(" run 3", File.ReadAllText(Path.Combine(folder.Path, LogFileSink.FileName)).TrimEnd(), StringComparison.Ordinal);
+        Assert.EndsWith(" run 2", File.ReadAllText(Path.Combine(folder.Path, LogFileSink.PreviousFileName)).TrimEnd(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EachLineIsInTheFileAtOnce_SoACrashLosesNone()
+    {
+        using var folder = new TempFolder();
+        var log = new DevLog();
+        using var sink = new LogFileSink(folder.Path, verbose: false);
+        sink.Attach(log);
+        log.Error("last words");
+
+        using var reader = new StreamReader(new FileStream(sink.FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        Assert.EndsWith(" error: last words", reader.ReadToEnd().TrimEnd(), StringComparison.Ordinal);
+    }
 }

@@ -230,4 +230,91 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(0, Settings.GetInt("Quality", 5));
         Assert.Single(engine.Log.Lines, l => l.Contains("saving", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DeletedKeysAndAResetStayGoneAfterARestart(bool resetAll)
+    {
+        using (Engine first = NewEngine())
+        {
+            Settings.SetInt("SavedGame", 1);
+            Settings.SetInt("Tokens", 4);
+        }
+        using (Engine second = NewEngine())
+        {
+            if (resetAll) Settings.DeleteAll();
+            else Settings.DeleteKey("SavedGame");
+            second.Frame(1 / 60f);
+        }
+        using Engine third = NewEngine();
+        Assert.False(Settings.HasKey("SavedGame"));
+        Assert.Equal(resetAll ? 0 : 4, Settings.GetInt("Tokens"));
+    }
+
+    [Fact]
+    public void SavingIntoADataFolderThatDoesNotExistYet_CreatesIt()
+    {
+        string root = folder["not/yet/made"];
+        using (new Engine(new EngineOptions { DataDirectory = root }))
+        {
+            Settings.SetString("language", "german");
+            Assert.True(Settings.Save());
+        }
+        using var again = new Engine(new EngineOptions { DataDirectory = root });
+        Assert.Equal("german", Settings.GetString("language"));
+    }
+
+    [Fact]
+    public void EachDamagedFile_LeavesACopyOfItself()
+    {
+        foreach (string damage in new[] { "first damage", "{\"second\": damage" })
+        {
+            File.WriteAllText(SettingsFile, damage);
+            using Engine engine = NewEngine();
+            Assert.False(Settings.HasKey("second"));
+            Settings.SetInt("Quality", 2);
+            engine.Frame(1 / 60f);
+            Assert.Equal(damage, File.ReadAllText(SettingsFile + ".bad"));
+        }
+    }
+
+    [Fact]
+    public void UnreadableFile_GivesDefaultsAndOneLine_AndTheGameSavesOn()
+    {
+        // Past what one read can hold; a sparse file costs no disk space.
+        using (var huge = new FileStream(SettingsFile, FileMode.Create)) huge.SetLength(3L << 30);
+        using (Engine engine = NewEngine())
+        {
+            Assert.Equal(1, Settings.GetInt("Quality", 1));
+            Assert.Single(engine.Log.Lines, l => l.Contains("cannot read", StringComparison.Ordinal));
+            Settings.SetInt("Quality", 3);
+            engine.Frame(1 / 60f);
+        }
+        using Engine next = NewEngine();
+        Assert.Equal(3, Settings.GetInt("Quality"));
+    }
+
+    [Fact]
+    public void NullKey_ReadsDefaultsAndChangesNothing()
+    {
+        using Engine engine = NewEngine();
+        Settings.SetInt("Quality", 2);
+        Assert.True(Settings.Save());
+        byte[] saved = File.ReadAllBytes(SettingsFile);
+
+        Assert.Equal(5, Settings.GetInt(null!, 5));
+        Assert.Equal(0.5f, Settings.GetFloat(null!, 0.5f));
+        Assert.Equal("d", Settings.GetString(null!, "d"));
+        Assert.False(Settings.HasKey(null!));
+        Settings.SetInt(null!, 1);
+        Settings.SetFloat(null!, 1f);
+        Settings.SetString(null!, "x");
+        Settings.DeleteKey(null!);
+        engine.Frame(1 / 60f);
+
+        Assert.Equal(2, Settings.GetInt("Quality"));
+        Assert.Equal(saved, File.ReadAllBytes(SettingsFile));
+        Assert.Equal(3, engine.Log.Lines.Count(l => l.Contains("without a key", StringComparison.Ordinal)));
+    }
 }

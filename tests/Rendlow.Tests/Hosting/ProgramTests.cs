@@ -21,7 +21,7 @@ public class ProgramTests
     {
         ProgramProcess.Result run = ProgramProcess.Run(["--headless", "--frames", "3"], env => env.Remove("DISPLAY"));
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.True(run.ExitCode == 0, run.ToString());
     }
 
     [Fact]
@@ -48,6 +48,33 @@ public class ProgramTests
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Verbose_puts_the_developer_log_on_standard_error_too(bool verbose)
+    {
+        string state = Directory.CreateTempSubdirectory("rendlow-state-").FullName;
+        try
+        {
+            string[] args = verbose ? ["--headless", "--frames", "1", "--verbose"] : ["--headless", "--frames", "1"];
+            ProgramProcess.Result run = ProgramProcess.Run(args, env =>
+            {
+                env.Remove("DISPLAY");
+                env["XDG_STATE_HOME"] = state;
+            });
+
+            // Each file line is "HH:mm:ss.fff message".
+            string[] logged = [.. File.ReadAllLines(Path.Combine(state, "rendlow", "rendlow.log")).Select(l => l[13..]).Where(l => l.Length > 0)];
+            Assert.Equal(0, run.ExitCode);
+            Assert.NotEmpty(logged);
+            Assert.Equal(verbose ? logged : [], run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            Directory.Delete(state, recursive: true);
         }
     }
 }
