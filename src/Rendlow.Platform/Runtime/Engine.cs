@@ -17,7 +17,7 @@ public sealed class EngineOptions
 
 /// <summary>
 /// The frame loop and everything one running game owns. A window host and a headless host both call
-/// <see cref="Frame"/>; it runs input, fixed steps, updates, routines, late updates, drawing and the
+/// <see cref="Frame"/>; it runs input, the UI's pointer, fixed steps, updates, routines, late updates, drawing and the
 /// end of the frame in that order.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -97,6 +97,7 @@ public sealed class Engine : IDisposable
 
         // Components start before their first step of any kind, fixed or frame.
         scene.RunStarts();
+        foreach (ISceneSystem s in scene.Systems.ToArray()) s.BeforeTicks();
         RunFixedSteps(scene);
 
         scene.RunStarts();
@@ -116,6 +117,7 @@ public sealed class Engine : IDisposable
             pendingLoad = null;
             LoadSceneNow(index);
         }
+        Input.EndFrame();
         Settings.WriteIfChanged();
     }
 

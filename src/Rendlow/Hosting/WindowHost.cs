@@ -85,7 +85,6 @@ internal sealed class WindowHost
                 if (last && screenshotFile is not null) screenshotError = Screenshot.Save(screenshotFile);
                 Raylib.EndDrawing();
             });
-            input.ApplyCursor(engine.Input);
             audio.Update(engine);
             if (last) break;
         }
