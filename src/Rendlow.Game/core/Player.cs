@@ -52,6 +52,7 @@ public sealed class Player : Component
     {
         if (HealthFollowBar.Exists() && HealthBar.Exists()) HealthFollowBar.Value = HealthBar.Value;
         SetHeartbeat(0);
+        stepImpacts.Clear();
     }
 
     // ----- damage -----
@@ -65,8 +66,42 @@ public sealed class Player : Component
         Hurt(damage);
     }
 
-    protected override void ContactEnter(Contact contact) =>
-        ContactDamage(contact.RelativeVelocity, contact.ContactCount > 0 ? contact.GetContact(0).Normal : null);
+    /// <summary>
+    /// Contacts that began this step, one per other thing (the root of what was touched): a character's
+    /// limbs, each a body of its own, touch in the same step, and that is one impact at the hardest of
+    /// their speeds.
+    /// </summary>
+    private readonly List<(GameObject Other, Vector3 Velocity, Vector3? Normal, float Speed)> stepImpacts = new(4);
+    private Routine? impactsDue;
+
+    protected override void ContactEnter(Contact contact)
+    {
+        Vector3 v = contact.RelativeVelocity;
+        Vector3? normal = contact.ContactCount > 0 ? contact.GetContact(0).Normal : null;
+        float speed = ImpactSpeed(v, normal);
+        GameObject other = contact.Transform.Root.GameObject;
+        for (int i = 0; i < stepImpacts.Count; i++)
+        {
+            if (stepImpacts[i].Other != other) continue;
+            if (speed > stepImpacts[i].Speed) stepImpacts[i] = (other, v, normal, speed);
+            return;
+        }
+        stepImpacts.Add((other, v, normal, speed));
+        if (impactsDue is not { IsRunning: true }) impactsDue = StartRoutine(ApplyStepImpacts());
+    }
+
+    // Runs right after the step's contact reports have all been delivered.
+    private IEnumerator ApplyStepImpacts()
+    {
+        yield return Wait.FixedStep;
+        // By index: a death among these impacts may disable the body, which clears the list.
+        for (int i = 0; i < stepImpacts.Count; i++) ContactDamage(stepImpacts[i].Velocity, stepImpacts[i].Normal);
+        stepImpacts.Clear();
+    }
+
+    // A landing is measured by its downward speed, any other contact by its speed along the normal.
+    private static float ImpactSpeed(Vector3 v, Vector3? normal) =>
+        v.Y >= 2 ? v.Y : normal is Vector3 n ? MathF.Abs(Vector3.Dot(v, Vector3.Normalize(n))) : v.Length();
 
     /// <summary>
     /// Landing and impact damage from a contact's relative velocity (y positive coming down). A side
@@ -85,7 +120,7 @@ public sealed class Player : Component
         }
         else
         {
-            float m = normal is Vector3 n ? MathF.Abs(Vector3.Dot(v, Vector3.Normalize(n))) : v.Length();
+            float m = ImpactSpeed(v, normal);
             if (m < 6 || invincible) return;
             PlayFlinch("FallDamage", (m - 6) / 40 + 0.05f);
             damage = 2 * (m - 6) * (m - 5);

@@ -16,7 +16,10 @@ public sealed partial class MapMaster
 
     public const string BadNameMessage = "Give the map a name: not empty, not \".\" or \"..\", and without \"/\" or \"\\\".";
     public const string BusyMessage = "The map is being saved already.";
-    public const string CubesChangedMessage = "Saving stopped: cubes were placed or deleted while saving. Save again.";
+    // A second save under the same name appends to the files already written, so the message must not
+    // simply invite one.
+    public const string CubesChangedMessage = "Saving stopped: cubes were placed or deleted while saving. " +
+        "Saving again under this name adds to what was written; a new name gives a clean map.";
 
     /// <summary>Where the editor tells the player how a save goes; optional.</summary>
     public Label? StatusText;

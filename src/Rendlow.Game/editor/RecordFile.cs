@@ -11,20 +11,24 @@ namespace Rendlow.Game.Editor;
 public sealed class RecordFile
 {
     private readonly StringBuilder text = new();
+    // What the file held, kept byte for byte: a text decode would turn bytes that are not UTF-8 into
+    // replacement characters and drop a byte-order mark.
+    private readonly byte[] existing;
 
-    private RecordFile(string path) => Path = path;
+    private RecordFile(string path, byte[] existing)
+    {
+        Path = path;
+        this.existing = existing;
+    }
 
     public string Path { get; }
 
     /// <summary>Opens the file; null when it exists but cannot be read.</summary>
     public static RecordFile? Open(string path)
     {
-        var file = new RecordFile(path);
-        if (!Files.FileExists(path)) return file;
-        string? existing = Files.ReadText(path);
-        if (existing is null) return null;
-        file.text.Append(existing);
-        return file;
+        if (!Files.FileExists(path)) return new RecordFile(path, []);
+        byte[]? existing = Files.ReadBytes(path);
+        return existing is null ? null : new RecordFile(path, existing);
     }
 
     public void Write(string line) => text.Append(line).Append('\n');
@@ -39,5 +43,5 @@ public sealed class RecordFile
     }
 
     /// <summary>Puts the file in place with its new lines; false when it could not be written (the old file then stays).</summary>
-    public bool Close() => Files.ReplaceText(Path, text.ToString());
+    public bool Close() => Files.ReplaceBytes(Path, [.. existing, .. Encoding.UTF8.GetBytes(text.ToString())]);
 }

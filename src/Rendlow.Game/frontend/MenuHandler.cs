@@ -12,7 +12,13 @@ public sealed class MenuHandler : Component
 
     protected override void Tick()
     {
-        if (!Input.GetKeyDown(ToggleKey) || !MenuPanel.Exists()) return;
+        if (Input.GetKeyDown(ToggleKey)) Toggle();
+    }
+
+    /// <summary>Opens the panel if it is closed, else closes it, as the key does.</summary>
+    public void Toggle()
+    {
+        if (!MenuPanel.Exists()) return;
         bool closing = MenuPanel.ActiveInHierarchy;
         if (IncludeMouseToggle)
         {

@@ -18,6 +18,9 @@ public sealed class MapBuilder : Component, IMapNavigation
     public const int FreeBodiesLayer = 14;
     public const float NavSearchRadius = 1000f;
 
+    // Material name, visible, collider, dynamic, the unused line and the tiling mode.
+    private const int CubeLinesAfterScale = 6;
+
     public const string TimeOutHeader = "Navigation Error";
     public const string TimeOutContent = "Unfortunately your Device was unable to generate a NavMesh for this custom map. This doesnt make it possible for AI to work. please use other maps when using AI on your Device.";
     public const string ErrorHeader = "Map Loading Error";
@@ -52,6 +55,7 @@ public sealed class MapBuilder : Component, IMapNavigation
     // Every picture of the map together, so many large textures cannot exhaust memory between them.
     private readonly PixelBudget pictures = new(PixelBudget.MapPixels);
     private MapLineReader? reader;
+    private readonly List<Vector3> cubeCentres = [];
     private string line = "";
 
     bool IMapNavigation.errorNavMesh => errorNavMesh;
@@ -148,7 +152,7 @@ public sealed class MapBuilder : Component, IMapNavigation
 
         if (BasePlate.Exists()) BasePlate.BuildNavMesh();
 
-        while (!NavMesh.SamplePosition(Vector3.Zero, out _, NavSearchRadius, NavMesh.AllAreas))
+        while (!MeshNearMap())
         {
             if (TimeOut <= 0)
             {
@@ -181,6 +185,20 @@ public sealed class MapBuilder : Component, IMapNavigation
         if (buildError) ShowBuildErrors();
     }
 
+    // The mesh is looked for near the map itself (its spawn point, then its cubes), so a map built far from
+    // the world origin counts as baked as well.
+    private bool MeshNearMap()
+    {
+        if (SpawnObject.Exists() && HasMeshPoint(SpawnObject.Transform.Position)) return true;
+        foreach (Vector3 centre in cubeCentres)
+        {
+            if (HasMeshPoint(centre)) return true;
+        }
+        return false;
+    }
+
+    private static bool HasMeshPoint(Vector3 near) => NavMesh.SamplePosition(near, out _, NavSearchRadius, NavMesh.AllAreas);
+
     private void TimeRanOut()
     {
         Log.Info("Time has run out!");
@@ -203,6 +221,11 @@ public sealed class MapBuilder : Component, IMapNavigation
         bool whole = true;
         Vector3 position = ReadVector(ref whole);
         Vector3 euler = ReadVector(ref whole);
+        if (!MapLimits.Within(position, MapLimits.MaxCoordinate))
+        {
+            Broken($"Spawn (line {reader!.LineNumber}, out of range)");
+            return;
+        }
         if (!whole) Broken($"Spawn (line {reader!.LineNumber})");
         if (!SpawnObject.Exists()) return;
         SpawnObject.Transform.SetPositionAndRotation(position, MathX.Euler(euler.X, euler.Y, euler.Z));
@@ -211,7 +234,9 @@ public sealed class MapBuilder : Component, IMapNavigation
     private void ReadProperties()
     {
         bool whole = true;
-        Physics.Gravity = ReadVector(ref whole);
+        Vector3 gravity = ReadVector(ref whole);
+        bool gravityUsable = MapLimits.Within(gravity, MapLimits.MaxGravity);
+        if (gravityUsable) Physics.Gravity = gravity;
         float ambient = ReadReal(ref whole);
         RenderSettings.AmbientLight = new Color(ambient, ambient, ambient, 1);
         float sun = ReadReal(ref whole);
@@ -224,7 +249,8 @@ public sealed class MapBuilder : Component, IMapNavigation
             RenderSettings.Skybox = Skyboxes[index];
             Skyboxes[index].SetFloat(Material.Exposure, exposure);
         }
-        if (!whole) Broken($"Properties (line {reader.LineNumber})");
+        if (!gravityUsable) Broken($"Properties (line {reader.LineNumber}, gravity out of range)");
+        else if (!whole) Broken($"Properties (line {reader.LineNumber})");
     }
 
     private void ReadRecord()
@@ -240,6 +266,16 @@ public sealed class MapBuilder : Component, IMapNavigation
     {
         int firstLine = reader!.LineNumber;
         bool whole = true;
+        Vector3 position = ReadVector(ref whole);
+        Vector3 euler = ReadVector(ref whole);
+        Vector3 scale = ReadVector(ref whole);
+        if (!MapLimits.Within(position, MapLimits.MaxCoordinate) || !MapLimits.Within(scale, MapLimits.MaxScale))
+        {
+            for (int i = 0; i < CubeLinesAfterScale; i++) reader.ReadLine();
+            Broken($"Cube (line {firstLine}, out of range)");
+            return;
+        }
+
         var cube = new GameObject("Cube", BasePlate.Exists() ? BasePlate.Transform : null);
         // Built inactive: a collider joins the physics world when its object activates, and a static one
         // is never moved afterwards, so it must see the final pose and the static flag.
@@ -247,12 +283,9 @@ public sealed class MapBuilder : Component, IMapNavigation
         var collider = cube.AddComponent<BoxCollider>();
         var renderer = cube.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Cube;
-
-        Vector3 position = ReadVector(ref whole);
-        Vector3 euler = ReadVector(ref whole);
-        Vector3 scale = ReadVector(ref whole);
         cube.Transform.SetPositionAndRotation(position, MathX.Euler(euler.X, euler.Y, euler.Z));
         cube.Transform.LocalScale = scale;
+        cubeCentres.Add(cube.Transform.Position);
 
         string materialName = reader.ReadLine();
         var material = mat is null ? new Material(materialName) : new Material(mat);

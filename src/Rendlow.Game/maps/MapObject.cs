@@ -62,6 +62,12 @@ public sealed class MapObject : Component
     public void DeleteContent()
     {
         if (Directory.Length == 0) return;
+        // A path that has become a folder is no map file to delete, and the entry is not gone either.
+        if (Files.FolderExists(Directory))
+        {
+            Log.Error($"Map list: cannot delete '{Directory}': it is a folder.");
+            return;
+        }
         if (Files.FileExists(Directory) && !Files.DeleteFile(Directory)) return;
         Destroy(GameObject);
     }

@@ -17,6 +17,8 @@ public sealed class AdManager : Component, IAdManager, IAdsListener
 
     public string intersticialAd = "video";
     public string rewardedVideoAd = "rewardedVideo";
+    /// <summary>Configuration kept with the placements; the service always starts with test mode off.</summary>
+    public bool isTestAd;
 
     /// <summary>The newest ads manager; set when one wakes, never cleared.</summary>
     public static AdManager? AM;

@@ -7,6 +7,9 @@ namespace Rendlow.Game.Online;
 /// a failed fetch keeps the authored text and goes to the developer log.</summary>
 public sealed class NewsLoader : Component
 {
+    /// <summary>The most of a news document the label takes: far more than its panel shows, and quick to lay out.</summary>
+    public const int MaxCharacters = 4000;
+
     public string URL = "";
     public Label? _text;
 
@@ -21,6 +24,15 @@ public sealed class NewsLoader : Component
             Log.Warning("News: " + request.Error);
             yield break;
         }
-        if (_text.Exists()) _text.Text = request.Text;
+        if (_text.Exists()) _text.Text = Shortened(request.Text ?? "");
+    }
+
+    /// <summary>The text cut to <see cref="MaxCharacters"/> at the last word that fits, with an ellipsis; a shorter text as it is.</summary>
+    public static string Shortened(string text)
+    {
+        if (text.Length <= MaxCharacters) return text;
+        int cut = text.AsSpan(0, MaxCharacters + 1).LastIndexOfAny(' ', '\n', '\t');
+        if (cut <= 0) cut = MaxCharacters;
+        return text[..cut].TrimEnd() + "…";
     }
 }

@@ -44,12 +44,13 @@ public sealed class Pastebin : Component
         }
         catch (Exception e) when (e is WebRequestException or InvalidOperationException)
         {
-            Log.Error("Pastebin: " + e.Message);
+            Log.Error("Pastebin: " + WithoutKeys(e.Message));
         }
     }
 
     /// <summary>Logs in and returns the user key. Throws <see cref="WebRequestException"/> on a network or
-    /// HTTP failure or a "Bad API request" reply, <see cref="InvalidOperationException"/> without a developer key.</summary>
+    /// HTTP failure, a "Bad API request" reply or a reply that is no key, <see cref="InvalidOperationException"/>
+    /// without a developer key.</summary>
     public string GetUserKey()
     {
         string reply = SendData(ILoginURL,
@@ -59,8 +60,26 @@ public sealed class Pastebin : Component
             new("api_user_password", ""),
         ]);
         if (reply.Contains("Bad API request", StringComparison.Ordinal))
-            throw new WebRequestException(WebRequestResult.ProtocolError, (int)HttpStatusCode.OK, reply);
-        return reply;
+            throw new WebRequestException(WebRequestResult.ProtocolError, (int)HttpStatusCode.OK, WithoutKeys(reply));
+        // The service ends its reply with a line break, which is no part of the key.
+        string key = reply.Trim('\r', '\n');
+        if (!IsUserKey(key))
+            throw new WebRequestException(WebRequestResult.ProtocolError, (int)HttpStatusCode.OK,
+                key.Length == 0 ? "the login reply is empty: no user key." : $"the login reply ({key.Length} characters) is no user key.");
+        return key;
+    }
+
+    // A user key is one token of letters and digits: an error page or other text is not taken for one.
+    private static bool IsUserKey(string key) => key.Length > 0 && key.All(static c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+
+    /// <summary>The text with every key of this client blanked out, for the log.</summary>
+    private string WithoutKeys(string text)
+    {
+        foreach (string key in (ReadOnlySpan<string>)[IDevKey, IUserKey])
+        {
+            if (key.Length > 0) text = text.Replace(key, "[key]", StringComparison.Ordinal);
+        }
+        return text;
     }
 
     /// <summary>Posts a paste or asks for the paste list and logs the reply; a paste with an empty body or
@@ -96,7 +115,7 @@ public sealed class Pastebin : Component
             default:
                 return;
         }
-        Log.Info(SendData(IPostURL, query));
+        Log.Info(WithoutKeys(SendData(IPostURL, query)));
     }
 
     /// <summary>Posts the pairs as a URL-encoded form and returns the reply as text; the connection is

@@ -32,7 +32,8 @@ public sealed partial class Workshop
             // A "#" inside the download link split it: rejoin the pieces and take the type from the end.
             Log.Info("FIXING");
             extraLines = n - Count;
-            for (int k = 0; k <= n - 10; k++) page[7] += "#" + page[8 + k];
+            // Joined in one pass: adding the pieces one by one copies the growing field each time.
+            page[7] = string.Join('#', page.GetRange(7, n - 8));
             page[8] = page[n - 1];
             // The type is the last field again, so it keeps its last character.
             page.RemoveRange(Count, n - Count);

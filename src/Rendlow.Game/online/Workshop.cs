@@ -46,9 +46,13 @@ public sealed partial class Workshop : Component
 
     protected override void OnEnabled() => Reload();
 
+    private Routine? listing;
+
+    /// <summary>Lists the entries anew; a listing still running stops first, so its cards are not made twice.</summary>
     public void Reload()
     {
-        StartRoutine(GetContent());
+        StopRoutine(listing);
+        listing = StartRoutine(GetContent());
         main = this;
     }
 

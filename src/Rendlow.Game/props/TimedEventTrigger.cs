@@ -5,7 +5,8 @@ namespace Rendlow.Game.Props;
 
 /// <summary>
 /// A trigger volume that runs its configured event when something comes in, after an optional random
-/// delay, and then ignores further entries until it re-arms <see cref="TimeUntilNextPossibleUse"/> seconds later.
+/// delay, and then ignores further entries until it re-arms <see cref="TimeUntilNextPossibleUse"/> seconds later,
+/// or when it is switched on again after that wait was cut short.
 /// </summary>
 public sealed class TimedEventTrigger : Component
 {
@@ -15,7 +16,20 @@ public sealed class TimedEventTrigger : Component
     public EventList Event = new();
     public bool useAble = true;
 
-    protected override void TriggerEnter(Collider other) => StartRoutine(Fire());
+    // The routine between an entry and re-arming; it ends early when the object is switched off.
+    private Routine? pending;
+
+    protected override void TriggerEnter(Collider other)
+    {
+        Routine? fire = StartRoutine(Fire());
+        if (fire is { IsRunning: true }) pending = fire;
+    }
+
+    // Switched off during the delay or the re-arm wait, the trigger would otherwise stay spent for good.
+    protected override void OnEnabled()
+    {
+        if (!useAble && pending is not { IsRunning: true }) useAble = true;
+    }
 
     private IEnumerator Fire()
     {
@@ -23,7 +37,7 @@ public sealed class TimedEventTrigger : Component
         useAble = false;
         if (maxDelay != 0) yield return Wait.Seconds(Rand.Range(minDelay, maxDelay));
         Event.Invoke();
-        StartRoutine(Rearm());
+        pending = StartRoutine(Rearm());
     }
 
     private IEnumerator Rearm()

@@ -18,9 +18,9 @@ public sealed partial class DamagePart
     {
         EuphoriaCharacter host = Host;
         float fraction = host.BloodML / host.startBlood;
-        // With no blood left the wait would be infinite or meaningless: the chain ends here.
-        if (!(fraction > 0f)) yield break;
-        yield return Wait.Seconds(bleedDelay / fraction + bleedSpawnDelay);
+        // With no blood left the wait by the fraction would be infinite or negative: the last drop
+        // falls after the spawn delay alone, and the chain then ends on the empty volume.
+        yield return Wait.Seconds(fraction > 0f ? bleedDelay / fraction + bleedSpawnDelay : bleedSpawnDelay);
 
         Quaternion down = MathX.LookRotation(-MathX.Up);
         Quaternion spread = MathX.RotateTowards(down, Rand.Rotation, Rand.Range(0f, MaxDropSpreadDegrees));

@@ -162,14 +162,16 @@ public sealed partial class ToolGun : Component, IToolGun
         // Without its camera the gun cannot aim at anything; the start-up check has said so.
         if (_camera is null) return;
 
-        if (Input.GetMouseButtonDown(2))
+        // A click on a HUD button (a mode button) is the UI's, not a grab or a spawn.
+        bool pointerFree = !Input.PointerOverUi;
+        if (pointerFree && Input.GetMouseButtonDown(2))
         {
             if (SpawnRot.Exists() && SpawnRot.ActiveInHierarchy) Spawn();
             else Play(refuse);
         }
         if (Input.GetKeyDown(DeleteKey)) Delete();
 
-        if (!Input.GetMouseButton(0))
+        if (!pointerFree || !Input.GetMouseButton(0))
         {
             if (Holding)
             {

@@ -9,6 +9,7 @@ namespace Rendlow.Game.Weapons;
 public sealed class WeaponSwitching : Component
 {
     public const int SlotCount = 5;
+    public const int ToolGunSlot = 3;
     public const string PrimaryKey = "Primary";
     public const string SecondaryKey = "Secondary";
     public const string DefaultPrimary = "AK74";

@@ -57,10 +57,11 @@ public sealed class InputSystem
     /// <summary>Where input comes from; null reads nothing (headless runs without a script).</summary>
     public IInputSource? Source { get; set; }
 
-    /// <summary>Whether the pointer is captured by the window (the host applies it after each frame).</summary>
+    /// <summary>Whether the pointer is captured by the window (the source applies it after each frame);
+    /// mouse motion turns "Mouse X" and "Mouse Y" only while it is.</summary>
     public bool CursorLocked { get; set; }
 
-    /// <summary>Whether the pointer is drawn (the host applies it after each frame).</summary>
+    /// <summary>Whether the pointer is drawn (the source applies it after each frame).</summary>
     public bool CursorVisible { get; set; } = true;
 
     /// <summary>The free pointer rests on a UI element (as of the UI's pass in this or the last frame),
@@ -145,6 +146,9 @@ public sealed class InputSystem
         UpdateAxes(dt, pad);
     }
 
+    /// <summary>The last step of every frame: the source applies the cursor lock and visibility asked for.</summary>
+    public void EndFrame() => Source?.ApplyCursor(this);
+
     private void UpdateAxes(float dt, GamepadState pad)
     {
         Vector2 left = pad.Connected ? DeadZone(pad.LeftStick) : Vector2.Zero;
@@ -157,8 +161,10 @@ public sealed class InputSystem
 
         SetAxis("Horizontal", h, horizontalKeys, left.X);
         SetAxis("Vertical", v, verticalKeys, left.Y);
-        float lookX = MouseDelta.X * MouseAxisPerPixel + right.X * StickLookRate * dt;
-        float lookY = -MouseDelta.Y * MouseAxisPerPixel + right.Y * StickLookRate * dt;
+        // A free pointer is on its way to a button, not turning the view.
+        Vector2 look = CursorLocked ? MouseDelta * MouseAxisPerPixel : Vector2.Zero;
+        float lookX = look.X + right.X * StickLookRate * dt;
+        float lookY = -look.Y + right.Y * StickLookRate * dt;
         SetAxis("Mouse X", lookX, lookX, 0);
         SetAxis("Mouse Y", lookY, lookY, 0);
         float scroll = ScrollDelta * ScrollAxisPerNotch;

@@ -7,6 +7,8 @@ namespace Rendlow.Platform;
 /// buttons stay held until released; a tap is held for exactly one read, so went-down and released
 /// are each seen once (a tap given while the previous tap's release is still to be seen waits one
 /// read). Axes set here stay until changed; mouse motion and scroll count for one read.
+/// The pointer behaves as a window's does: moving it is mouse motion, and capturing or freeing the
+/// cursor puts it at the window's centre and drops the motion of the next read (the jump).
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -19,8 +21,14 @@ public sealed class ScriptedInput : IInputSource
     private readonly System.Text.StringBuilder typed = new();
     private Vector2 mouseDelta;
     private float scroll;
+    private bool appliedLocked;
+    private bool discardNextDelta;
 
-    public Vector2 MousePosition { get; set; }
+    /// <summary>Pointer position in window pixels from the top-left corner.</summary>
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>The window's size in pixels, whose centre the pointer jumps to when the cursor is captured or freed.</summary>
+    public Vector2 WindowSize { get; set; } = UiScreen.ReferenceSize;
 
     public bool GamepadConnected { get; set; }
 
@@ -69,7 +77,26 @@ public sealed class ScriptedInput : IInputSource
     }
 
     /// <summary>Moves the mouse by a number of pixels (y down), reported in the next read.</summary>
-    public void MoveMouse(float dx, float dy) => mouseDelta += new Vector2(dx, dy);
+    public void MoveMouse(float dx, float dy)
+    {
+        mouseDelta += new Vector2(dx, dy);
+        MousePosition += new Vector2(dx, dy);
+    }
+
+    /// <summary>Moves the pointer to a window pixel; the way there is mouse motion, as with a real mouse.</summary>
+    public void MovePointer(Vector2 to)
+    {
+        if (!float.IsFinite(to.X) || !float.IsFinite(to.Y)) throw new ArgumentOutOfRangeException(nameof(to), "A pointer position must be finite.");
+        MoveMouse(to.X - MousePosition.X, to.Y - MousePosition.Y);
+    }
+
+    public void ApplyCursor(InputSystem input)
+    {
+        if (input.CursorLocked == appliedLocked) return;
+        appliedLocked = input.CursorLocked;
+        MousePosition = WindowSize / 2;
+        discardNextDelta = true;
+    }
 
     /// <summary>Turns the wheel by a number of notches, reported in the next read.</summary>
     public void Scroll(float notches) => scroll += notches;
@@ -97,7 +124,8 @@ public sealed class ScriptedInput : IInputSource
         }
         deferredTaps.Clear();
         foreach ((string name, float value) in axes) state.Axes[name] = value;
-        state.MouseDelta = mouseDelta;
+        state.MouseDelta = discardNextDelta ? Vector2.Zero : mouseDelta;
+        discardNextDelta = false;
         state.Scroll = scroll;
         state.Typed.Append(typed);
         typed.Clear();

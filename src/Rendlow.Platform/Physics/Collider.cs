@@ -157,13 +157,21 @@ public abstract class Collider : Component
         return new ColliderShape(this, inner, offset, JMatrix.CreateFromQuaternion(r));
     }
 
-    /// <summary>A size safe for the solver: absolute, finite, at least a millimetre.</summary>
-    internal static float SafeSize(float v) => float.IsFinite(v) ? MathF.Max(MathF.Abs(v), MinimumSize) : MinimumSize;
+    /// <summary>A size safe for the solver: absolute, finite, at least <see cref="MinimumThickness"/>.</summary>
+    internal static float SafeSize(float v) => float.IsFinite(v) ? MathF.Max(MathF.Abs(v), MinimumThickness) : MinimumThickness;
 
     internal static Vector3 SafeSize(Vector3 v) => new(SafeSize(v.X), SafeSize(v.Y), SafeSize(v.Z));
 
     internal static Vector3 Finite(Vector3 v, Vector3 fallback) =>
         float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : fallback;
 
+    /// <summary>Smallest radius of a query probe.</summary>
     internal const float MinimumSize = 0.001f;
+
+    /// <summary>
+    /// Thinnest side of a collision shape. A flat box of a millimetre sinks deep into what it lands on
+    /// within one step, and a pile of them wedged inside each other never comes apart; two centimetres
+    /// still look flat and let contacts push them out.
+    /// </summary>
+    internal const float MinimumThickness = 0.02f;
 }

@@ -52,20 +52,22 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < list.Count; i++)
             {
                 Rigidbody rb = list[i];
-                WritePose(rb);
+                if (!WritePose(rb)) anyLost = true;
                 if (Depth(rb.ownTransform, out Transform root) != rb.depth || root != group.Root) hierarchyMoved = true;
             }
         }
     }
 
-    private static void WritePose(Rigidbody rb)
+    /// <summary>False, leaving the object where it was, when the body's simulated state is no longer usable.</summary>
+    private static bool WritePose(Rigidbody rb)
     {
         RigidBody b = rb.body!;
         bool active = b.IsActive;
         bool write = rb.IsKinematic ? rb.writeBack : active || rb.wasActive || rb.writeBack;
         rb.wasActive = active;
         rb.writeBack = false;
-        if (!write) return;
+        if (!write) return true;
+        if (IsLost(b)) return false;
         Quaternion r = b.Orientation;
         Vector3 p = (Vector3)b.Position - Vector3.Transform(rb.centerOfMass, r);
         Transform t = rb.ownTransform;
@@ -81,6 +83,7 @@ public sealed partial class PhysicsWorld
         }
         rb.syncedPosition = t.Position;
         rb.syncedRotation = t.Rotation;
+        return true;
     }
 
     private void RebuildGroups()

@@ -79,11 +79,19 @@ public sealed partial class PhysicsWorld : ISceneSystem
         SyncStatics();
         SyncBodiesBeforeStep(fixedDeltaTime);
         FrameProfile.Stop(FramePhase.BodySync, mark);
-        BeforeStep?.Invoke(fixedDeltaTime);
-        steppingOnThreads = bodies.Count >= MultiThreadBodyCount;
         mark = FrameProfile.Start();
-        World.Step(fixedDeltaTime, steppingOnThreads);
+        try
+        {
+            BeforeStep?.Invoke(fixedDeltaTime);
+            steppingOnThreads = bodies.Count >= MultiThreadBodyCount;
+            World.Step(fixedDeltaTime, steppingOnThreads);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            StepFailed(e);
+        }
         FrameProfile.Stop(FramePhase.PhysicsStep, mark);
+        if (anyLost) TakeOutLostBodies();
         mark = FrameProfile.Start();
         CollectContactReports();
         FrameProfile.Stop(FramePhase.Contacts, mark);

@@ -17,7 +17,7 @@ public sealed class EngineOptions
 
 /// <summary>
 /// The frame loop and everything one running game owns. A window host and a headless host both call
-/// <see cref="Frame"/>; it runs input, fixed steps, updates, routines, late updates, drawing and the
+/// <see cref="Frame"/>; it runs input, the UI's pointer, fixed steps, updates, routines, late updates, drawing and the
 /// end of the frame in that order.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -97,18 +97,19 @@ public sealed class Engine : IDisposable
 
         // Components start before their first step of any kind, fixed or frame.
         scene.RunStarts();
+        foreach (ISceneSystem s in scene.Systems.ToArray()) s.BeforeTicks();
         RunFixedSteps(scene);
 
         scene.RunStarts();
         scene.RunTicks();
         Scheduler.ResumeFrame();
-        foreach (ISceneSystem s in scene.Systems.ToArray()) s.AfterTick(Clock.FrameDeltaTime);
+        EachSystem(scene, Clock.FrameDeltaTime, static (s, dt) => s.AfterTick(dt), "its frame update");
         scene.RunLateTicks();
 
         draw?.Invoke();
 
         Scheduler.ResumeEndOfFrame();
-        foreach (ISceneSystem s in scene.Systems.ToArray()) s.EndOfFrame();
+        EachSystem(scene, 0f, static (s, _) => s.EndOfFrame(), "the end of the frame");
         scene.ProcessDestroyQueue();
         scene.Compact();
         if (pendingLoad is int index)
@@ -116,6 +117,7 @@ public sealed class Engine : IDisposable
             pendingLoad = null;
             LoadSceneNow(index);
         }
+        Input.EndFrame();
         Settings.WriteIfChanged();
     }
 
@@ -131,7 +133,7 @@ public sealed class Engine : IDisposable
             try
             {
                 scene.RunFixedSteps();
-                foreach (ISceneSystem s in scene.Systems.ToArray()) s.AfterFixedUpdate(step);
+                EachSystem(scene, step, static (s, dt) => s.AfterFixedUpdate(dt), "its fixed step");
                 Scheduler.ResumeFixed();
             }
             finally
@@ -140,6 +142,22 @@ public sealed class Engine : IDisposable
             }
         }
         if (fixedAccumulator < 0) fixedAccumulator = 0;
+    }
+
+    /// <summary>Calls one hook of every scene system; one that throws is logged and the others and the frame go on.</summary>
+    private void EachSystem(Scene scene, float arg, Action<ISceneSystem, float> hook, string moment)
+    {
+        foreach (ISceneSystem s in scene.Systems.ToArray())
+        {
+            try
+            {
+                hook(s, arg);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Error($"{s.GetType().Name} failed in {moment} and the frame goes on: {e}");
+            }
+        }
     }
 
     internal void RequestLoad(int buildIndex)

@@ -6,6 +6,9 @@ public interface ISceneSystem
     /// <summary>After the fixed updates of one step: the physics step and its reports.</summary>
     void AfterFixedUpdate(float fixedDeltaTime) { }
 
+    /// <summary>After input is read and before the fixed and frame updates: what the player's input reaches first.</summary>
+    void BeforeTicks() { }
+
     /// <summary>After the frame updates and before late updates.</summary>
     void AfterTick(float deltaTime) { }
 

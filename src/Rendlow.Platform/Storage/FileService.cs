@@ -46,18 +46,20 @@ public sealed class FileService
 
     public string? ReadText(string path) => Attempt("read", path, () => File.ReadAllText(path, Utf8));
 
+    /// <summary>Makes <paramref name="text"/>, as UTF-8, the whole content of a file (see <see cref="ReplaceBytes"/>).</summary>
+    public bool ReplaceText(string path, string text) => ReplaceBytes(path, Utf8.GetBytes(text));
+
     /// <summary>
-    /// Makes <paramref name="text"/> the whole content of a file, all or nothing: it is written beside
-    /// the file under a fresh temporary name, flushed and renamed over it, so a reader never sees half of it.
+    /// Makes <paramref name="bytes"/> the whole content of a file, all or nothing: they are written beside
+    /// the file under a fresh temporary name, flushed and renamed over it, so a reader never sees half of them.
     /// </summary>
-    public bool ReplaceText(string path, string text) => Attempt("write", path, () =>
+    public bool ReplaceBytes(string path, byte[] bytes) => Attempt("write", path, () =>
     {
         string temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                byte[] bytes = Utf8.GetBytes(text);
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
@@ -120,6 +122,7 @@ public static class Files
     public static bool AppendLine(string path, string line) => Service.AppendLine(path, line);
     public static string? ReadText(string path) => Service.ReadText(path);
     public static bool ReplaceText(string path, string text) => Service.ReplaceText(path, text);
+    public static bool ReplaceBytes(string path, byte[] bytes) => Service.ReplaceBytes(path, bytes);
     public static byte[]? ReadBytes(string path) => Service.ReadBytes(path);
     public static bool DeleteFile(string path) => Service.DeleteFile(path);
 }

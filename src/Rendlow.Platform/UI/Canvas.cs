@@ -13,6 +13,9 @@ public sealed class Canvas : Component
     /// <summary>The window in canvas units: the rectangle the canvas's children lay out in.</summary>
     public Rect Rect => UiScreen.Of(GameObject.Scene.Engine).CanvasRect;
 
+    // The event system runs before the updates, so it must exist before the canvas's first frame.
+    protected internal override void OnEnabled() => UiEventSystem.For(GameObject.Scene);
+
     // Each frame, so a canvas carried over from an earlier scene finds the new scene's event system.
     protected internal override void Tick() => UiEventSystem.For(GameObject.Scene);
 

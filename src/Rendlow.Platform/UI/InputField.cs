@@ -9,7 +9,7 @@ public enum InputContentType
     /// <summary>Digits, with a minus sign only in front.</summary>
     IntegerNumber,
 
-    /// <summary>Digits and one decimal point, with a minus sign only in front.</summary>
+    /// <summary>Digits and one decimal point, with a minus sign in front, and an optional exponent ("E-07") as the editor shows numbers.</summary>
     DecimalNumber,
 }
 
@@ -24,6 +24,8 @@ public sealed class InputField : Selectable, IKeyboardFocus
     /// <summary>Seconds a held editing key waits before it repeats, then the time between repeats.</summary>
     public const float RepeatDelay = 0.45f;
     public const float RepeatInterval = 0.05f;
+
+    private static readonly char[] ExponentMarks = ['E', 'e'];
 
     private static readonly KeyCode[] RepeatingKeys = [KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow];
 
@@ -185,9 +187,20 @@ public sealed class InputField : Selectable, IKeyboardFocus
     private bool Accepts(char c)
     {
         if (ContentType == InputContentType.Standard) return true;
-        if (c is >= '0' and <= '9') return !text.StartsWith('-') || CaretPosition > 0;
-        if (c == '-') return CaretPosition == 0 && !text.StartsWith('-');
-        if (c == '.') return ContentType == InputContentType.DecimalNumber && !text.Contains('.');
+        // Nothing goes in front of a sign.
+        if (CaretPosition < text.Length && text[CaretPosition] is '-' or '+') return false;
+        bool isDecimal = ContentType == InputContentType.DecimalNumber;
+        int exponent = isDecimal ? text.IndexOfAny(ExponentMarks) : -1;
+        bool rightAfterExponent = exponent >= 0 && CaretPosition == exponent + 1;
+        if (c is >= '0' and <= '9') return true;
+        if (c == '-') return CaretPosition == 0 || rightAfterExponent;
+        if (c == '+') return rightAfterExponent;
+        if (c == '.') return isDecimal && !text.Contains('.') && (exponent < 0 || CaretPosition <= exponent);
+        if (c is 'E' or 'e')
+        {
+            bool afterMantissa = CaretPosition > (text.StartsWith('-') ? 1 : 0) && !text.AsSpan(CaretPosition).Contains('.');
+            return isDecimal && exponent < 0 && afterMantissa;
+        }
         return false;
     }
 

@@ -16,7 +16,7 @@ public enum TextAlign
 /// <summary>A text label laid out in its rectangle: size, colour, alignment, wrapping, optional best fit.</summary>
 public sealed class Label : UiGraphic
 {
-    private (string text, float size, float min, bool fit, bool wrap, Rect box, Func<string, float, float>? measure) cachedFor;
+    private (string text, float size, float min, bool fit, bool wrap, bool clip, Rect box, Func<string, float, float>? measure) cachedFor;
     private TextBlock cached = new([], 0);
 
     public Label() => RaycastTarget = false;
@@ -40,13 +40,22 @@ public sealed class Label : UiGraphic
 
     public float MinFontSize { get; set; } = 10;
 
-    /// <summary>The lines and size the text takes in a rectangle of canvas units.</summary>
+    /// <summary>Keep only the lines, from the first, that fit inside the rectangle's height; the rest are not shown.</summary>
+    public bool ClipLines { get; set; }
+
+    /// <summary>The lines and size the text takes in a rectangle of canvas units; worked out again only when something it depends on changes.</summary>
     public TextBlock LayOut(Rect box)
     {
-        var key = (Text, FontSize, MinFontSize, BestFit, Wrap, box, UiText.Measure);
+        var key = (Text, FontSize, MinFontSize, BestFit, Wrap, ClipLines, box, UiText.Measure);
         if (key == cachedFor) return cached;
         float size = BestFit ? UiText.FitSize(Text, FontSize, MathF.Min(MinFontSize, FontSize), box, Wrap) : FontSize;
-        cached = new TextBlock(UiText.Lines(Text, size, box.Width, Wrap), size);
+        List<string> lines = UiText.Lines(Text, size, box.Width, Wrap);
+        if (ClipLines)
+        {
+            int fit = Math.Max(0, (int)(box.Height / UiText.LineHeight(size) + 1e-3f));
+            if (lines.Count > fit) lines.RemoveRange(fit, lines.Count - fit);
+        }
+        cached = new TextBlock(lines, size);
         cachedFor = key;
         return cached;
     }

@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Rendlow.Platform;
 
 /// <summary>
-/// Drives the UI from the input layer once per frame, after the frame updates: finds the topmost
+/// Drives the UI from the input layer once per frame, before the frame updates: finds the topmost
 /// element under the pointer across the canvases, then works hover, press, click, drags, the wheel,
 /// open dropdown lists and keyboard focus. Mouse and touch reach it the same way, as the pointer.
 /// While the cursor is locked (mouse look) the pointer reaches no element, so play clicks stay play.
+/// Running first matters: the release of a click on a free pointer locks the cursor again during
+/// the updates, and the button must have had its click by then.
 /// </summary>
 public sealed class UiEventSystem : ISceneSystem
 {
@@ -41,7 +43,7 @@ public sealed class UiEventSystem : ISceneSystem
 
     public Dropdown? OpenDropdown => openDropdown;
 
-    void ISceneSystem.AfterTick(float deltaTime) => Process();
+    void ISceneSystem.BeforeTicks() => Process();
 
     /// <summary>Reads the pointer and keys of this frame and updates every control they reach.</summary>
     internal void Process()

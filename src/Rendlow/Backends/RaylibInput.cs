@@ -8,7 +8,7 @@ namespace Rendlow.Backends;
 
 /// <summary>
 /// Keyboard, mouse and the first gamepad read through Raylib. Only valid while the window is open:
-/// the engine reads it at the start of each frame, and the host calls <see cref="ApplyCursor"/> after it.
+/// the engine reads it at the start of each frame and has it apply the cursor at the end.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {

@@ -29,17 +29,20 @@ internal sealed class WindowHost
     public int Run(int? frames, string? screenshotFile)
     {
         // Opening a window without a display kills the process inside the native library.
-        if (!DisplayProbe.IsDisplayAvailable())
+        using (DisplayProbe.DisplayConnection? probe = DisplayProbe.Connect())
         {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 1;
+            if (probe is null)
+            {
+                Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+                return 1;
+            }
+            Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            // Multisampling is fixed when the window opens: the quality level in force then decides it.
+            ConfigFlags flags = ConfigFlags.ResizableWindow;
+            if (QualitySettings.Current.Msaa >= 4) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Width, Height, Title);
         }
-        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        // Multisampling is fixed when the window opens: the quality level in force then decides it.
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (QualitySettings.Current.Msaa >= 4) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Rendlow could not open its window (it needs OpenGL 3.3).");
@@ -82,7 +85,6 @@ internal sealed class WindowHost
                 if (last && screenshotFile is not null) screenshotError = Screenshot.Save(screenshotFile);
                 Raylib.EndDrawing();
             });
-            input.ApplyCursor(engine.Input);
             audio.Update(engine);
             if (last) break;
         }

@@ -27,6 +27,8 @@ internal sealed record KeyCommand(int Line, PressMode Mode, KeyCode Key) : Scrip
 
 internal sealed record ButtonCommand(int Line, PressMode Mode, int Button) : ScriptCommand(Line);
 
+internal sealed record PointerCommand(int Line, Vector2 Position) : ScriptCommand(Line);
+
 internal sealed record AxisCommand(int Line, string Axis, float Value) : ScriptCommand(Line);
 
 internal sealed record CallCommand(int Line, ObjectAddress Target, MemberPath Method, ScriptValue[] Arguments) : ScriptCommand(Line);

@@ -49,6 +49,7 @@ internal static class ScriptParser
             "timescale" => new TimeScaleCommand(n, (float)c.Number("a time scale", min: 0)),
             "key" => ParseKey(n, line, c),
             "button" => new ButtonCommand(n, c.Mode(), c.Button()),
+            "pointer" => new PointerCommand(n, new Vector2((float)c.Number("a pointer x in window pixels"), (float)c.Number("a pointer y in window pixels"))),
             "axis" => ParseAxis(n, c),
             "call" => ParseCall(n, c),
             "get" => new GetCommand(n, c.Address(), c.Member()),

@@ -90,6 +90,9 @@ internal sealed class ScriptRunner
             case ButtonCommand c:
                 Press(c.Mode, () => input.PressButton(c.Button), () => input.ReleaseButton(c.Button), () => input.TapButton(c.Button));
                 break;
+            case PointerCommand c:
+                input.MovePointer(c.Position);
+                break;
             case AxisCommand c:
                 input.SetAxis(c.Axis, c.Value);
                 break;

@@ -94,6 +94,25 @@ public class PlayerTests
     }
 
     [Fact]
+    public void WalkingIntoAStandingCharacterCostsAtMostOneImpact()
+    {
+        using var run = new SandboxRun();
+        run.Settle();
+        // The middle character of the row stands at (0, 0, 7): every limb collider touches the player in one step.
+        run.Place(new Vector3(0, 1.05f, 3.5f));
+        run.Keys.SetAxis("Vertical", 1);
+        float lowest = 100;
+        for (int i = 0; i < 90; i++)
+        {
+            run.Frames(1);
+            lowest = MathF.Min(lowest, run.Body.health);
+        }
+        Assert.False(run.Body.dead);
+        // One impact at walking speed (about 8.35 m/s) costs 2 · 2.35 · 3.35 ≈ 15.7.
+        Assert.InRange(100 - lowest, 0, 20);
+    }
+
+    [Fact]
     public void RunningUpTheStairsCostsNothing()
     {
         using var run = new SandboxRun();

@@ -106,6 +106,54 @@ public sealed class CubeEditingTests
     }
 
     [Fact]
+    public void The_fields_show_the_numbers_in_full_and_take_them_typed_back()
+    {
+        using var run = new EditorRun();
+        MapMaster m = run.Master;
+        MapCube cube = run.Place();
+        foreach ((InputField field, string typed) in (ReadOnlySpan<(InputField, string)>)[(m.Ypos!, "-4.768372E-07"), (m.Yrot!, "360"), (m.Zscale!, "-2.5e-5")])
+        {
+            field.Focus();
+            for (int i = field.Text.Length; i > 0; i--)
+            {
+                run.Keys.Tap(KeyCode.Backspace);
+                run.Frames();
+            }
+            run.Keys.Type(typed);
+            run.Frames();
+            Assert.Equal(typed, field.Text);
+            run.Keys.Tap(KeyCode.Return);
+            run.Frames();
+        }
+        Assert.Equal(-4.768372E-07f, cube.Transform.Position.Y);
+        Assert.Equal(-2.5e-5f, cube.Transform.LocalScale.Z);
+
+        run.Click("Done");
+        run.Keys.TapButton(1);
+        run.Frames(2);
+        Assert.Same(cube, m.selectedMapObject);
+        Assert.Equal("-4.768372E-07", m.Ypos!.Text);
+        InputField[] numbers = [m.Xpos!, m.Ypos, m.Zpos!, m.Xrot!, m.Yrot!, m.Zrot!, m.Xscale!, m.Yscale!, m.Zscale!];
+        Assert.Contains(numbers, f => f.Text.Contains('E', StringComparison.Ordinal) && f != m.Ypos && f != m.Zscale); // the turn of 360
+
+        // Every field shows the longest number of the format whole, and no control of the panel covers another.
+        foreach (InputField field in numbers)
+        {
+            Rect box = field.UiRect.Rect;
+            float room = box.Right - field.TextLeft(box) - (field.TextLeft(box) - box.X);
+            Assert.True(UiText.Measure("-1.234568E+07", field.FontSize) <= room, $"{field.GameObject.Name} is {room} wide");
+        }
+        Selectable[] controls = m.EditorMenu!.GetComponentsInChildren<Selectable>();
+        Rect panel = m.EditorMenu.GetComponent<UiRect>()!.Rect;
+        foreach (Selectable a in controls)
+        {
+            Assert.Equal(a.UiRect.Rect, panel.Intersect(a.UiRect.Rect));
+            foreach (Selectable b in controls)
+                if (a != b) Assert.False(a.UiRect.Rect.Overlaps(b.UiRect.Rect), $"{a.GameObject.Name} covers {b.GameObject.Name}");
+        }
+    }
+
+    [Fact]
     public void Right_button_selects_x_deletes_and_typed_letters_do_not()
     {
         using var run = new EditorRun();

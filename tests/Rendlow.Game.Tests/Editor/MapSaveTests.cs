@@ -148,6 +148,24 @@ public sealed class MapSaveTests
     }
 
     [Fact]
+    public void Saving_into_files_that_exist_keeps_their_bytes_as_they_are()
+    {
+        using var run = new EditorRun();
+        string folder = run.MapFolder("Kept");
+        Directory.CreateDirectory(folder);
+        byte[] before = [0xEF, 0xBB, 0xBF, .. "Spawn\n"u8, 0xE9, 0xFF, 0xFE, (byte)'\n', .. "no end of line"u8];
+        File.WriteAllBytes(folder + "/spawn.txt", before);
+
+        run.Master.MapName!.Text = "Kept";
+        run.Click("Save");
+        run.Frames(90);
+
+        byte[] after = File.ReadAllBytes(folder + "/spawn.txt");
+        Assert.Equal(before, after[..before.Length]);
+        Assert.StartsWith("Spawn\n", System.Text.Encoding.UTF8.GetString(after[before.Length..]));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_written_stops_the_save_keeps_the_editor_and_leaves_no_half_file()
     {
         using var run = new EditorRun();
@@ -192,7 +210,11 @@ public sealed class MapSaveTests
 
         string folder = run.MapFolder("Changing");
         Assert.Equal("MapEditor", run.Scene.Name);
-        Assert.Equal(MapMaster.CubesChangedMessage, run.Master.StatusText!.Text);
+        string told = run.Master.StatusText!.Text;
+        Assert.Equal(MapMaster.CubesChangedMessage, told);
+        Assert.DoesNotContain("Save again", told, StringComparison.Ordinal);
+        Assert.Contains("adds to what was written", told, StringComparison.Ordinal);
+        Assert.Contains("a new name gives a clean map", told, StringComparison.Ordinal);
         Assert.True(File.Exists(folder + "/Assets/First.txt"));
         Assert.False(File.Exists(folder + "/Assets/Second.txt"));
         Assert.False(File.Exists(folder + "/settings.txt"));

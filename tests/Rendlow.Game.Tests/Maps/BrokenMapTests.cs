@@ -92,4 +92,30 @@ public class BrokenMapTests
         Assert.Equal(["Icon (too large; the rest of the file was not read)"], builder.brokenObjects);
         Assert.DoesNotContain(run.Scene.FindAll<BoxCollider>(), b => b.GameObject.Name == "Cube");
     }
+
+    [Fact]
+    public void ValuesThePhysicsCannotWorkWithAreBrokenRecordsAndThoseCubesAreNotBuilt()
+    {
+        using var run = new MapRun();
+        IEnumerable<string> map =
+        [
+            .. Head(), "Spawn", "3e38", "1", "0", "0", "0", "0", "Properties", "1e15", "-9.81", "0", "1", "1", "1", "0", "Assets", .. Floor(),
+            .. Cube("1e38", "1", "0", "1", "1", "1", "Wood"),
+            .. Cube("0", "1", "0", "1e30", "1", "1", "Wood", dynamic: "True"),
+            .. Cube("2", "1", "2", "3", "0.2", "1", "Wood", dynamic: "True"),
+            "end",
+        ];
+        MapBuilder builder = run.Load(run.WriteMap("Wild.rwm", map));
+        Assert.True(run.FramesUntil(() => run.Built));
+        run.Frames(120);
+
+        Assert.Equal(["Spawn (line ", "Properties (line ", "Cube (line ", "Cube (line "], builder.brokenObjects.Select(static n => n[..(n.IndexOf('(') + 6)]));
+        Assert.All(builder.brokenObjects, n => Assert.EndsWith("out of range)", n));
+        Assert.Equal(new Vector3(0, -9.81f, 0), Physics.Gravity);
+        Transform[] cubes = [.. run.Scene.FindAll<BoxCollider>().Where(b => b.GameObject.Name == "Cube").Select(b => b.Transform)];
+        Assert.Equal(2, cubes.Length);
+        Assert.Equal(0.1f, cubes[1].Position.Y, 1); // the plank fell onto the floor under normal gravity
+        Assert.InRange(run.Scene.FindWithTag("Player")!.Transform.Position.Length(), 0, 100);
+        Assert.False(builder.errorNavMesh);
+    }
 }

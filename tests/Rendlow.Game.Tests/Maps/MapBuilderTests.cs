@@ -145,7 +145,7 @@ public class MapBuilderTests
     [Theory]
     [InlineData("missing", 1f)]
     [InlineData("endless device", 1f)]
-    [InlineData("far away", 0.5f)]
+    [InlineData("nothing solid", 0.5f)]
     [InlineData("binary junk", 1f)]
     public void WithoutAMeshPointTheBuildTimesOutAfterTenSecondsOfGameTime(string map, float timeScale)
     {
@@ -154,7 +154,7 @@ public class MapBuilderTests
         {
             "missing" => run.MapsFolder + "/gone.rwm",
             "endless device" => "/dev/zero",
-            "far away" => run.WriteMap("Far.rwm", [.. Head(), .. NoSpawnNoProperties, "Assets", .. Cube("5000", "0", "0", "4", "1", "4", "Wood", dynamic: "True"), "end"]),
+            "nothing solid" => run.WriteMap("Ghost.rwm", [.. Head(), .. NoSpawnNoProperties, "Assets", .. Cube("0", "-0.5", "0", "20", "1", "20", "Grass", collider: "False"), "end"]),
             _ => run.WriteBytes("Junk.rwm", [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7919 % 251))]),
         };
         run.Engine.Clock.TimeScale = timeScale;
@@ -184,6 +184,23 @@ public class MapBuilderTests
 
         run.Frames(120);
         Assert.Single(run.Scene.FindAll<GameSetup>());
+    }
+
+    [Theory]
+    [InlineData("990", false)]
+    [InlineData("1030", false)]
+    [InlineData("1030", true)]
+    [InlineData("-50000", true)]
+    public void AFloorFarFromTheOriginBuildsWithItsNavigationMesh(string x, bool withSpawn)
+    {
+        using var run = new MapRun();
+        IEnumerable<string> spawn = withSpawn ? ["Spawn", x, "1", "0", "0", "0", "0"] : ["-"];
+        MapBuilder builder = run.Load(run.WriteMap("Far.rwm",
+            [.. Head(), .. spawn, "-", "Assets", .. Cube(x, "-0.5", "0", "20", "1", "20", "Grass"), "end"]));
+        Assert.True(run.FramesUntil(() => run.Built, 200));
+        Assert.False(builder.errorNavMesh);
+        Assert.False(MapNavigation.NavigationFailed);
+        Assert.False(GameSetup.GS!.SplashScreen!.ActiveSelf);
     }
 
     [Theory]

@@ -116,19 +116,30 @@ public class MapListTests
         Open(run);
         run.Frames(8);
         MapObject[] entries = Custom(run);
-        entries[0].DeleteContent();
+        Click(entries[0]);
         File.Delete(entries[1].Directory);
-        entries[1].DeleteContent();
+        Click(entries[1]);
         run.Frames();
         Assert.False(File.Exists(castle));
-        Assert.Single(Custom(run));
+        MapObject left = Assert.Single(Custom(run));
 
         MapObject builtIn = run.Scene.FindAll<MapObject>().Single(m => m.BuiltIn);
         builtIn.DeleteContent();
         run.Frames();
         Assert.True(builtIn.Exists());
         Assert.Equal(3, Directory.GetFiles(run.MapsFolder).Length);
+
+        // A map file replaced by a folder of its name cannot be deleted, so its entry stays.
+        File.Delete(left.Directory);
+        Directory.CreateDirectory(left.Directory);
+        Click(left);
+        run.Frames();
+        Assert.True(left.Exists());
+        Assert.True(Directory.Exists(left.Directory));
     }
+
+    private static void Click(MapObject entry) =>
+        entry.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Delete Button").OnClick.Invoke();
 
     [Fact]
     public void AMissingMapsFolderListsNothing()

@@ -28,7 +28,7 @@ public class AdsTests
         AdManager first = AdManager.AM!;
         Assert.Same(first, Ads.AM);
         Assert.Equal(("rendlow", false), (run.Ads.GameId, run.Ads.TestMode));
-        Assert.Equal(("video", "rewardedVideo"), (first.intersticialAd, first.rewardedVideoAd));
+        Assert.Equal(("video", "rewardedVideo", false), (first.intersticialAd, first.rewardedVideoAd, first.isTestAd));
 
         run.Run.Load(1);
         Assert.True(first.Exists());

@@ -73,6 +73,27 @@ public class CatalogueDetailTests
     }
 
     [Fact]
+    public void AHashFloodInTheLinkIsRejoinedInOnePass()
+    {
+        using var page = new CataloguePage();
+        string flood = new('#', 20_000);
+        page.Page.Addons = [CataloguePage.Encipher(CataloguePage.Entry(link: "https://example.com/" + flood, host: page.Server.BaseUrl))];
+        page.Open();
+        page.Frames(2);
+        ContentObject card = page.Cards.Single();
+
+        // Rejoining piece by piece copies the growing field each time: hundreds of megabytes for this entry.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        card.GetComponent<Button>()!.OnClick.Invoke();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(allocated, 0, 8_000_000);
+
+        page.Frames(8);
+        Assert.Equal("https://example.com/" + flood, page.Page.DownloadUrl);
+        Assert.Equal("Workshop > Maps > Castle by Ann", page.Page.Title!.Text);
+    }
+
+    [Fact]
     public void AFailedScreenshotKeepsItsPlaceholderTheNextIsStillFetchedAndAnEarlierEntrysPicturesGo()
     {
         using var page = new CataloguePage();

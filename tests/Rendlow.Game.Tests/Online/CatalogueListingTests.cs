@@ -129,6 +129,19 @@ public class CatalogueListingTests
     }
 
     [Fact]
+    public void ReloadDuringAListingStartsItOverWithoutDoublingTheCards()
+    {
+        using var page = new CataloguePage();
+        page.Page.Addons = [.. "ABCDEF".Select(c => CataloguePage.Encipher(CataloguePage.Entry(c.ToString(), icon: null)))];
+        page.Open();
+        page.Frames(2);
+        Assert.Equal(3, page.Cards.Count);
+        page.Page.Transform.Find("Reload Button")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        page.Frames(10);
+        Assert.Equal("ABCDEF", string.Concat(page.Cards.Select(static c => c.Name!.Text).Order()));
+    }
+
+    [Fact]
     public void IconsThatFailKeepTheMarkerAndAHiddenCardStartsOverWithoutTrimmingAgain()
     {
         using var page = new CataloguePage();

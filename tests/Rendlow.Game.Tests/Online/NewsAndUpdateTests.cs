@@ -31,6 +31,35 @@ public sealed class NewsAndUpdateTests : IDisposable
         Assert.Equal("Version 2 is out!\nNew maps.", run.Get<Label>("Canvas/News").Text);
     }
 
+    [Fact]
+    public void A_huge_news_document_is_cut_at_a_word_and_shows_only_what_fits_its_panel()
+    {
+        string document = string.Concat(Enumerable.Range(0, 1_000_000).Select(static i => $"news{i} "));
+        server.ServeText("/news.txt", document);
+        using var run = new FrontEndRun();
+        run.Settings.SetString(Rendlow.Game.Frontend.DataHandler.LanguageKey, "english");
+        run.Load(BuildList.Menu);
+        NewsLoader news = run.Named<NewsLoader>("Text");
+        news.URL = server.Url("/news.txt");
+        Label label = news._text!;
+        run.FramesUntil(() => label.Text != OnlineMenu.NoNews);
+
+        string shown = label.Text;
+        Assert.InRange(shown.Length, NewsLoader.MaxCharacters - 20, NewsLoader.MaxCharacters + 1);
+        Assert.EndsWith("…", shown);
+        string kept = shown[..^1];
+        Assert.StartsWith(kept, document, StringComparison.Ordinal);
+        Assert.Equal(' ', document[kept.Length]);
+
+        // Laid out once, and only the lines that fit the panel are kept.
+        Rect box = label.UiRect.Rect;
+        TextBlock block = label.LayOut(box);
+        Assert.Same(block, label.LayOut(box));
+        Assert.True(block.Height <= box.Height, $"{block.Lines.Count} lines");
+        Rect panel = run.Named<Panel>("News").UiRect.Rect;
+        Assert.Equal(box, panel.Intersect(box));
+    }
+
     [Theory]
     [InlineData("missing", "News: HTTP/1.1 404 Not Found")]
     [InlineData("refused", "News: Cannot connect to 127.0.0.1")]

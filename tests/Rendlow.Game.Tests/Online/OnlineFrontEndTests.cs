@@ -41,4 +41,50 @@ public class OnlineFrontEndTests
         Assert.NotSame(manager, AdManager.AM);
         Assert.Equal(2, run.Engine.ActiveScene.FindAll<AdManager>().Count);
     }
+
+    [Fact]
+    public void TheOpenCatalogueCoversTheFrontEndTakesItsClicksAndItsCardsHideTheEmptyNote()
+    {
+        using var run = new OnlineRun();
+        run.Run.Settings.SetString(Rendlow.Game.Frontend.DataHandler.LanguageKey, "english");
+        run.Run.Load(BuildList.Menu);
+        run.Frames(2);
+        run.Run.Click("OK Button");
+        Workshop page = run.Run.Named<Workshop>("Catalogue Page");
+        (page.key, page.iv) = (CataloguePage.Key, CataloguePage.Iv);
+        page.Addons = [CataloguePage.Encipher(CataloguePage.Entry("Castle", icon: null)), CataloguePage.Encipher(CataloguePage.Entry("Tower", icon: null))];
+        Button[] frontEnd = [.. run.Engine.ActiveScene.FindAll<Button>().Where(static b => b.GameObject.ActiveInHierarchy)];
+
+        PointAndClick(run, run.Run.Named<Button>("Catalogue Button"));
+        run.Frames(4);
+        Assert.Equal(2, page.Content!.Children.Count);
+
+        GameObject screen = run.Run.Named<Panel>("Catalogue Screen").GameObject;
+        Assert.Equal(1f, screen.GetComponent<Panel>()!.Color.a);
+        Assert.Equal(UiScreen.Of(run.Engine).CanvasRect, screen.GetComponent<UiRect>()!.Rect);
+        UiEventSystem events = UiEventSystem.For(run.Engine.ActiveScene);
+        foreach (Button b in frontEnd)
+            Assert.True(events.HitTest(b.UiRect.Rect.Center)!.Transform.IsChildOf(screen.Transform), $"{b.GameObject.Name} is not covered");
+        PointAndClick(run, run.Run.Named<Button>("Play Button"));
+        run.Frames(2);
+        Assert.Equal(BuildList.Menu, run.Engine.ActiveScene.BuildIndex);
+
+        Rect empty = page.Maps!.Transform.Find("Empty")!.GameObject.GetComponent<UiRect>()!.Rect;
+        Button first = page.Content.Children[0].GameObject.GetComponent<Button>()!;
+        Assert.Equal(empty, first.UiRect.Rect.Intersect(empty));
+        Assert.Equal(1f, first.Color.a);
+
+        Selectable[] own = [.. screen.GetComponentsInChildren<Selectable>().Where(static c => c.GetComponent<ContentObject>() is null)];
+        foreach (Selectable a in own)
+            foreach (Selectable b in own)
+                if (a != b) Assert.False(a.UiRect.Rect.Overlaps(b.UiRect.Rect), $"{a.GameObject.Name} covers {b.GameObject.Name}");
+    }
+
+    private static void PointAndClick(OnlineRun run, Button button)
+    {
+        run.Run.Keys.MovePointer(button.UiRect.Rect.Center);
+        run.Frames();
+        run.Run.Keys.TapButton(0);
+        run.Frames();
+    }
 }

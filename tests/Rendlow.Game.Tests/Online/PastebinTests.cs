@@ -82,6 +82,39 @@ public sealed class PastebinTests : IDisposable
         Assert.DoesNotContain(run.Engine.Log.Lines, l => l.Contains(DevKey, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(UserKey + "\r\n", true)]
+    [InlineData("\n" + UserKey + "\n", true)]
+    [InlineData("", false)]
+    [InlineData("\r\n", false)]
+    [InlineData("<!DOCTYPE html><html><body>Service down</body></html>", false)]
+    public void The_login_reply_is_the_key_without_its_line_break_and_no_key_ends_the_start_up(string reply, bool isKey)
+    {
+        server.ServeText(LoginPath, reply);
+        server.ServeText(PostPath, "Bad API request, invalid api_user_key " + UserKey + " for " + DevKey);
+        using FrontEndRun run = Client();
+        run.Load(0);
+        run.Frames();
+
+        Pastebin client = run.Scene.FindFirst<Pastebin>()!;
+        if (isKey)
+        {
+            // A post's error reply is only logged, keys blanked out; the list request still goes.
+            Assert.Equal(UserKey, client.IUserKey);
+            Assert.Equal([LoginPath, PostPath, PostPath], server.Requests.Select(r => r.Path));
+            Assert.All(server.Requests.Skip(1), r => Assert.Equal(UserKey, r.Form.Single(f => f.Key == "api_user_key").Value));
+            Assert.Equal(2, run.Engine.Log.Lines.Count(l => l == "Bad API request, invalid api_user_key [key] for [key]"));
+            Assert.DoesNotContain(run.Engine.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Equal("", client.IUserKey);
+            Assert.Equal([LoginPath], server.Requests.Select(r => r.Path));
+            Assert.Contains("no user key", Assert.Single(run.Engine.Log.Lines, l => l.StartsWith("error: Pastebin: ", StringComparison.Ordinal)));
+        }
+        Assert.DoesNotContain(run.Engine.Log.Lines, l => l.Contains(DevKey, StringComparison.Ordinal) || l.Contains(UserKey, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_failed_paste_post_ends_the_start_up_before_the_list()
     {

@@ -89,4 +89,35 @@ public class TimedEventTriggerTests
         r.World.Seconds(0.3f);
         Assert.True(r.Trigger.useAble);
     }
+
+    [Theory]
+    [InlineData(0f, 1f)]   // switched off during the re-arm wait
+    [InlineData(2f, 0.5f)] // switched off during the delay: that event never comes
+    public void SwitchedOffWhileSpentItReArmsWhenSwitchedOnAgain(float delay, float offAfter)
+    {
+        using var r = new Rig(delay, delay);
+        r.Enter();
+        r.World.Seconds(offAfter);
+        r.Trigger.GameObject.SetActive(false);
+        r.World.Seconds(8);
+        int before = r.Fired.Count;
+        r.Trigger.GameObject.SetActive(true);
+        r.World.Frames(2);
+        Assert.True(r.Trigger.useAble);
+        r.Enter();
+        r.World.Seconds(delay + 0.1f);
+        Assert.Equal(before + 1, r.Fired.Count);
+    }
+
+    [Fact]
+    public void SwitchedOnAgainWhileItsWaitStillRunsItStaysSpent()
+    {
+        using var r = new Rig();
+        r.Enter();
+        r.Trigger.Enabled = false;
+        r.Trigger.Enabled = true;
+        r.Enter();
+        Assert.Single(r.Fired);
+        Assert.False(r.Trigger.useAble);
+    }
 }

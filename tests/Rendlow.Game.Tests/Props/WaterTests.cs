@@ -29,9 +29,8 @@ public class WaterTests
         if (gy != 0) Physics.Gravity = new Vector3(gx, gy, gz);
         Rigidbody body = PropsWorld.Box("Crate", new Vector3(1, 4, 0), size, mass);
         w.Seconds(12);
-        // The solver's sub-steps leave a body held up by a per-step push a few centimetres high.
         float settled = body.Transform.Position.Y;
-        Assert.Equal(Level, settled, 0.05f);
+        Assert.Equal(Level, settled, 0.01f);
         w.Seconds(1);
         Assert.Equal(settled, body.Transform.Position.Y, 0.001f);
         Floater floater = body.GetComponent<Floater>()!;

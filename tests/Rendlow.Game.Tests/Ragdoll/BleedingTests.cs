@@ -64,15 +64,17 @@ public class BleedingTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-3f)]
-    public void With_no_blood_left_a_bleeding_chain_ends_without_a_drop(float blood)
+    public void With_no_blood_left_a_bleeding_chain_makes_its_one_drop_and_ends(float blood)
     {
         using var scene = new RagdollScene();
         (EuphoriaCharacter c, DamagePart limb) = Wounded();
         c.BloodML = blood;
-        limb.bleedDelay = 0f;
+        limb.bleedDelay = 5f;
         limb.StartBleeding();
-        scene.Run(1f);
-        Assert.Equal(blood, c.BloodML);
+        scene.Run(0.15f);
+        Assert.Equal(blood - 1, c.BloodML);
+        scene.Run(5f);
+        Assert.Equal(blood - 1, c.BloodML);
     }
 
     [Fact]

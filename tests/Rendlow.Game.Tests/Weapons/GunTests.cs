@@ -55,7 +55,7 @@ public sealed class GunTests
         int clicks = 0;
         button.OnClick.Add(() => clicks++);
         world.Engine.Input.CursorLocked = false;
-        world.Keys.MousePosition = new Vector2(150, 130);
+        world.Keys.MovePointer(new Vector2(150, 130));
         world.Frames(2);
 
         world.Keys.TapButton(0);
@@ -63,7 +63,7 @@ public sealed class GunTests
         Assert.Equal(1, clicks);
         Assert.Equal(10, rig.Gun.AmmoLeft);
 
-        world.Keys.MousePosition = new Vector2(900, 600); // off the button, the same click fires
+        world.Keys.MovePointer(new Vector2(900, 600)); // off the button, the same click fires
         world.Frames(2);
         rig.FireOnce();
         Assert.Equal(9, rig.Gun.AmmoLeft);

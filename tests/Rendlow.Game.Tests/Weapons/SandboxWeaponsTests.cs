@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rendlow.Game.Content.Characters;
+using Rendlow.Game.Core;
 using Rendlow.Game.Ragdoll;
 using Rendlow.Game.Weapons;
 using Rendlow.Platform;
@@ -16,6 +17,30 @@ public sealed class SandboxWeaponsTests
         world.Engine.LoadSceneNow("Sandbox");
         world.Frames(30);
         return world;
+    }
+
+    /// <summary>Stands the player at <paramref name="stand"/> and turns his view onto <paramref name="target"/>.</summary>
+    private static void Aim(WeaponsWorld world, Vector3 stand, Vector3 target)
+    {
+        var walker = world.Engine.ActiveScene.FindFirst<RigidbodyFirstPersonController>()!;
+        walker.Transform.SetPositionAndRotation(stand, Quaternion.Identity);
+        walker.m_RigidBody!.Velocity = Vector3.Zero;
+        world.Frames(20);
+        Vector3 d = target - walker.cam!.Transform.Position;
+        float yaw = MathF.Atan2(d.X, d.Z) * 180 / MathF.PI;
+        float pitch = -MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180 / MathF.PI;
+        walker.mouseLook.m_CharacterTargetRot = MathX.Euler(0, yaw, 0);
+        walker.mouseLook.m_CameraTargetRot = MathX.Euler(pitch, 0, 0);
+        world.Frames(1);
+    }
+
+    /// <summary>One shot with the held gun: a click of the fire button.</summary>
+    private static void FireOnce(WeaponsWorld world)
+    {
+        world.Keys.PressButton(0);
+        world.Frames(1);
+        world.Keys.ReleaseButton(0);
+        world.Frames(3);
     }
 
     private static string AmmoText(WeaponsWorld world) => world.Engine.ActiveScene.Find("Ammo Label")!.GetComponent<Label>()!.Text;
@@ -77,6 +102,38 @@ public sealed class SandboxWeaponsTests
         Assert.True(limbs.Sum(l => l.health + l.ArmorHealth) < before); // the middle one is armoured
         Assert.NotEmpty(world.Engine.ActiveScene.FindAllWithTag("Decal"));
         Assert.Contains("(2", AmmoText(world)); // about five shots gone from the 30
+    }
+
+    [Fact]
+    public void A_rifle_round_over_an_armoured_characters_heart_only_wears_its_armour()
+    {
+        using WeaponsWorld world = Sandbox();
+        EuphoriaCharacter chara = world.Engine.ActiveScene.Find("Armoured Ragdoll 2")!.GetComponent<EuphoriaCharacter>()!;
+        DamagePart heart = chara.GetComponentsInChildren<DamagePart>().Single(p => p.Name == "Heart");
+        DamagePart chest = heart.MainPart!;
+        float heartHealth = heart.health;
+        Vector3 at = heart.Transform.Position;
+        Aim(world, new Vector3(at.X, 1.05f, at.Z - 1.1f), heart.Transform.Position);
+        FireOnce(world);
+        world.Seconds(1);
+        Assert.True(chest.ArmorHealth < 100); // the round struck the armour
+        Assert.Equal(heartHealth, heart.health);
+        Assert.False(chara.collapsed || chara.dead);
+    }
+
+    [Fact]
+    public void A_character_out_of_blood_sheds_one_last_drop_per_wound_when_shot()
+    {
+        using WeaponsWorld world = Sandbox();
+        EuphoriaCharacter chara = world.Engine.ActiveScene.Find("Ragdoll 1")!.GetComponent<EuphoriaCharacter>()!;
+        chara.BloodML = -3;
+        Vector3 at = chara.Chest.Transform.Position;
+        Aim(world, new Vector3(at.X, 1.05f, at.Z - 1.5f), at);
+        FireOnce(world);
+        world.Seconds(0.5f);
+        Assert.Equal(-4, chara.BloodML);
+        world.Seconds(5);
+        Assert.Equal(-4, chara.BloodML);
     }
 
     [Fact]

@@ -127,8 +127,9 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void Mouse_MotionAndWheelCountForOneFrame()
+    public void Mouse_MotionAndWheelCountForOneFrame_AndMotionLooksOnlyWhileTheCursorIsLocked()
     {
+        engine.Input.CursorLocked = true;
         script.MoveMouse(10, 20);
         script.Scroll(-1);
         engine.Frame(1 / 60f);
@@ -138,6 +139,16 @@ public sealed class InputFrameTests : IDisposable
         engine.Frame(1 / 60f);
         Assert.Equal(0f, engine.Input.GetAxis("Mouse X"));
         Assert.Equal(0f, engine.Input.GetAxis("Mouse ScrollWheel"));
+
+        // A free pointer on its way to a button: the motion is there, the look axes stay still.
+        // (Freeing it puts the pointer at the centre, and the read after that drops the jump.)
+        engine.Input.CursorLocked = false;
+        engine.Frame(1 / 60f);
+        engine.Frame(1 / 60f);
+        script.MoveMouse(10, 20);
+        engine.Frame(1 / 60f);
+        Assert.Equal(new Vector2(10, 20), engine.Input.MouseDelta);
+        Assert.Equal((0f, 0f), (engine.Input.GetAxis("Mouse X"), engine.Input.GetAxisRaw("Mouse Y")));
     }
 
     [Fact]

@@ -89,6 +89,11 @@ public sealed class InputFieldTests : IDisposable
     [InlineData(InputContentType.IntegerNumber, "12a-3", "123")]
     [InlineData(InputContentType.IntegerNumber, "-4-2.5", "-425")]
     [InlineData(InputContentType.DecimalNumber, "-1.2.3x", "-1.23")]
+    [InlineData(InputContentType.DecimalNumber, "-4.768372E-07", "-4.768372E-07")]
+    [InlineData(InputContentType.DecimalNumber, "1.5e+3", "1.5e+3")]
+    [InlineData(InputContentType.DecimalNumber, "-E5", "-5")]
+    [InlineData(InputContentType.DecimalNumber, "1E2E-3.5", "1E235")]
+    [InlineData(InputContentType.IntegerNumber, "1E-5", "15")]
     [InlineData(InputContentType.Standard, "Olá, мир!", "Olá, мир!")]
     public void ContentType_FiltersTypedCharacters(InputContentType type, string typed, string expected)
     {

@@ -93,7 +93,7 @@ public sealed class PointerTests : IDisposable
         int clicks = 0;
         button.OnClick.Add(() => clicks++);
         // 150, 130 in canvas units is 225, 195 in window pixels at 1.5 pixels a unit.
-        ui.Script.MousePosition = new Vector2(225, 195);
+        ui.Script.MovePointer(new Vector2(225, 195));
         ui.Frame();
         ui.Script.TapButton(0);
         ui.Frame();

@@ -33,7 +33,7 @@ internal sealed class UiHarness : IDisposable
 
     public void MoveTo(float x, float y)
     {
-        Script.MousePosition = new Vector2(x, y) * UiScreen.Of(Engine).ScaleFactor;
+        Script.MovePointer(new Vector2(x, y) * UiScreen.Of(Engine).ScaleFactor);
         Frame();
     }
 

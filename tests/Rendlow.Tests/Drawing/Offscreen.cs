@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Rendlow.Drawing;
+using Rendlow.Hosting;
 using Rendlow.Platform;
 
 namespace Rendlow.Tests.Drawing;
@@ -19,7 +20,12 @@ internal static class Offscreen
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(width, height, "Rendlow offscreen");
+            // Held while the window connects, as the window host does, so the server cannot reset in between.
+            using (DisplayProbe.DisplayConnection? probe = DisplayProbe.Connect())
+            {
+                if (probe is null) throw new InvalidOperationException(DisplayProbe.NoDisplayMessage);
+                Raylib.InitWindow(width, height, "Rendlow offscreen");
+            }
             try
             {
                 using var engine = new Engine(new EngineOptions { Scenes = new SceneList().Add("Offscreen", build), Seed = 1 });

@@ -5,7 +5,11 @@ namespace Rendlow.Tests.Hosting;
 /// <summary>Runs the built program as a child process, the way a player or a script would.</summary>
 internal static class ProgramProcess
 {
-    public sealed record Result(int ExitCode, string Output, string Error);
+    public sealed record Result(int ExitCode, string Output, string Error)
+    {
+        /// <summary>For a failure message: the exit status and all the child wrote.</summary>
+        public override string ToString() => $"exit {ExitCode}\n--- standard output:\n{Output}\n--- standard error:\n{Error}";
+    }
 
     public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 60)
     {

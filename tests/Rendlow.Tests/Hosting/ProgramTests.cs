@@ -21,7 +21,7 @@ public class ProgramTests
     {
         ProgramProcess.Result run = ProgramProcess.Run(["--headless", "--frames", "3"], env => env.Remove("DISPLAY"));
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.True(run.ExitCode == 0, run.ToString());
     }
 
     [Fact]

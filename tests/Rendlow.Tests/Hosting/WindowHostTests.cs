@@ -4,16 +4,18 @@ namespace Rendlow.Tests.Hosting;
 
 public class WindowHostTests
 {
-    [DisplayFact]
+    [OwnDisplayFact]
     public void A_screenshot_run_saves_the_window_as_a_png_at_the_path_given()
     {
+        using var display = new OwnDisplay();
         string folder = Directory.CreateTempSubdirectory("rendlow-shot-").FullName;
         try
         {
             string file = Path.Combine(folder, "frame.png");
-            ProgramProcess.Result run = ProgramProcess.Run(["--data-dir", folder, "--screenshot", file, "--frames", "5"]);
+            ProgramProcess.Result run = ProgramProcess.Run(["--data-dir", folder, "--screenshot", file, "--frames", "5"],
+                env => env["DISPLAY"] = display.Name);
 
-            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+            Assert.True(run.ExitCode == 0, run.ToString());
             Image image = Raylib.LoadImage(file);
             try
             {

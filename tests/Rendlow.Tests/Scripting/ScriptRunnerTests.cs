@@ -164,6 +164,7 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("frametime 0", "line 4: a frame time in seconds must be above 0, not 0")]
     [InlineData("key tap hyperspace", "line 4: no key is called 'hyperspace'")]
     [InlineData("button down 3", "line 4: mouse buttons are 0, 1 and 2, not '3'")]
+    [InlineData("pointer 640", "line 4: expected a pointer y in window pixels at the end of the line")]
     [InlineData("axis Sideways 1", "line 4: no axis named 'Sideways'")]
     [InlineData("get Rig Transform.position", "line 4: 'Rig' is not an object (use /Path, #Tag, * or static)")]
     [InlineData("get * speed", "line 4: 'speed' is not Type.member")]

@@ -9,11 +9,12 @@ public static class CharacterTemplates
     public static readonly Template Armoured = For(CharacterVariant.Armoured);
     public static readonly Template HeavilyArmoured = For(CharacterVariant.HeavilyArmoured);
 
+    /// <summary>In the order of <see cref="CharacterVariant.All"/>.</summary>
+    public static readonly Template[] All = [Plain, Armoured, HeavilyArmoured];
+
     public static void Register(TemplateRegistry registry)
     {
-        registry.Add(Plain);
-        registry.Add(Armoured);
-        registry.Add(HeavilyArmoured);
+        foreach (Template t in All) registry.Add(t);
         registry.Add(BloodTemplates.Drop);
         registry.Add(BloodTemplates.Splat);
     }

@@ -86,7 +86,7 @@ public static class HumanoidBuilder
 
         LimbDamage.Configure(parts, limbs);
         chara.Chest = limbs["Spine"];
-        chara.ChestArmor = [parts["Spine"], parts["Pelvis"]];
+        chara.ChestArmor = [.. WithSubColliders(parts["Spine"]), .. WithSubColliders(parts["Pelvis"])];
         chara.HeadArmor = parts["Head"];
         Armour.Dress(chara, limbs);
         CharacterFace.Build(chara, limbs["Head"].Transform, skin);
@@ -97,6 +97,10 @@ public static class HumanoidBuilder
         chara.HairStyles = CharacterTextures.HairStyles;
         chara.IrisColors = CharacterTextures.IrisColors;
     }
+
+    /// <summary>A limb and the finer colliders inside it: armour over the limb covers them too.</summary>
+    private static IEnumerable<DamagePart> WithSubColliders(DamagePart limb) =>
+        limb.GetComponentsInChildren<DamagePart>().Where(p => p == limb || (p.DefinedDamage && p.MainPart == limb));
 
     public static LimbDesign Find(string name) => Array.Find(LimbDesign.Humanoid, s => s.Name == name)!;
 

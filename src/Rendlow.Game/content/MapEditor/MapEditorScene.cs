@@ -173,30 +173,36 @@ public static class MapEditorScene
         return panel;
     }
 
+    // Wide enough for the longest number the fields show in the editor's format ("-1.234568E+07") beside
+    // both steppers; the captions sit above their rows so translated ones have room too.
+    public const float InspectorWidth = 640;
+    private const float FieldWidth = 156;
+    private const float FieldFontSize = 16;
+    private const float ColumnWidth = 14 + FieldWidth + 2 + 24;
+    private const float ColumnGap = (InspectorWidth - 32 - 3 * ColumnWidth) / 2;
+
     private static GameObject Inspector(Transform canvas, MapMaster master, Material[] materials)
     {
-        GameObject panel = PanelAt(canvas, "Editor Menu", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(570, 424));
+        GameObject panel = PanelAt(canvas, "Editor Menu", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(InspectorWidth, 462));
         Transform p = panel.Transform;
         Text(p, "Title", "Selected cube", 16, 8, 300, 30, 24, color: Accent);
         Text(p, "Name Label", "Name", 16, 48, 90, 34, 18);
-        master.Name = FieldAt(p, "Name", 110, 48, 444, 34);
+        master.Name = FieldAt(p, "Name", 110, 48, InspectorWidth - 126, 34);
         master.Name.OnEndEdit.Add(_ => master.UpdateTransform());
 
-        string[] axes = ["X", "Y", "Z"];
-        for (int i = 0; i < 3; i++)
-            Text(p, "Axis " + axes[i], axes[i], 110 + 148 * i, 90, 144, 22, 16, TextAlign.MiddleCenter, HintColor);
-        InputField[] position = Row(p, master, "Position", 114);
-        InputField[] rotation = Row(p, master, "Rotation", 156);
-        InputField[] scale = Row(p, master, "Scale", 198);
+        InputField[] position = Row(p, master, "Position", 92);
+        InputField[] rotation = Row(p, master, "Rotation", 158);
+        InputField[] scale = Row(p, master, "Scale", 224);
         (master.Xpos, master.Ypos, master.Zpos) = (position[0], position[1], position[2]);
         (master.Xrot, master.Yrot, master.Zrot) = (rotation[0], rotation[1], rotation[2]);
         (master.Xscale, master.Yscale, master.Zscale) = (scale[0], scale[1], scale[2]);
 
-        Text(p, "Material Label", "Material", 16, 244, 200, 28, 18);
+        Text(p, "Material Label", "Material", 16, 290, 300, 28, 18);
+        float buttonWidth = (InspectorWidth - 32 - 3 * 6) / 4;
         for (int i = 0; i < materials.Length; i++)
         {
             Material material = materials[i];
-            Button b = ButtonAt(p, material.Name, "", 16 + 136 * (i % 4), 274 + 42 * (i / 4), 130, 36, () => master.SetMat(material));
+            Button b = ButtonAt(p, material.Name, "", 16 + (buttonWidth + 6) * (i % 4), 320 + 42 * (i / 4), buttonWidth, 36, () => master.SetMat(material));
             UiImage swatch = Ui.Create<UiImage>("Swatch", b.Transform);
             swatch.UiRect.Place(Vector2.Zero, new Vector2(5, 5), new Vector2(26, 26));
             swatch.Sprite = material.MainTexture;
@@ -207,23 +213,26 @@ public static class MapEditorScene
             caption.FontSize = 17;
             caption.UiRect.Stretch(left: 34);
         }
-        ButtonAt(p, "Done", "Done", 16, 372, 538, 38, master.Deselect);
+        ButtonAt(p, "Done", "Done", 16, 410, InspectorWidth - 32, 38, master.Deselect);
         return panel;
     }
 
-    /// <summary>One inspector row: a caption, then for x, y and z a − button, the field and a + button.</summary>
+    /// <summary>One inspector row under its caption: for x, y and z the axis letter, the field, and + over − beside it.</summary>
     private static InputField[] Row(Transform p, MapMaster master, string caption, float y)
     {
-        Text(p, caption + " Label", caption, 16, y, 90, 34, 18);
+        Text(p, caption + " Label", caption, 16, y, 300, 22, 17, TextAlign.MiddleLeft, HintColor);
+        float top = y + 24;
         var fields = new InputField[3];
         string[] axes = ["X", "Y", "Z"];
         for (int i = 0; i < 3; i++)
         {
-            float x = 110 + 148 * i;
-            InputField field = FieldAt(p, caption + " " + axes[i], x + 30, y, 84, 34, InputContentType.DecimalNumber);
+            float x = 16 + (ColumnWidth + ColumnGap) * i;
+            Text(p, caption + " " + axes[i] + " Axis", axes[i], x, top, 14, 34, 16, TextAlign.MiddleLeft, HintColor);
+            InputField field = FieldAt(p, caption + " " + axes[i], x + 14, top, FieldWidth, 34, InputContentType.DecimalNumber);
+            field.FontSize = FieldFontSize;
             field.OnEndEdit.Add(_ => master.UpdateTransform());
-            Stepper(p, master, field, caption + " " + axes[i] + " -", "-", x, y, additive: false);
-            Stepper(p, master, field, caption + " " + axes[i] + " +", "+", x + 116, y, additive: true);
+            Stepper(p, master, field, caption + " " + axes[i] + " +", "+", x + 14 + FieldWidth + 2, top, additive: true);
+            Stepper(p, master, field, caption + " " + axes[i] + " -", "-", x + 14 + FieldWidth + 2, top + 18, additive: false);
             fields[i] = field;
         }
         return fields;
@@ -232,7 +241,7 @@ public static class MapEditorScene
     private static void Stepper(Transform p, MapMaster master, InputField field, string name, string caption, float x, float y, bool additive)
     {
         EditorValueChanger changer = null!;
-        Button b = ButtonAt(p, name, caption, x, y, 28, 34, () => changer.ChangeValue(), size: 22);
+        Button b = ButtonAt(p, name, caption, x, y, 24, 16, () => changer.ChangeValue(), size: 16);
         changer = b.GameObject.AddComponent<EditorValueChanger>();
         changer.Additive = additive;
         changer.IF = field;

@@ -16,7 +16,9 @@ public static class NpcTemplates
     /// <summary>How high the NPC's root rides above the ground: where the skeleton's hips are at rest.</summary>
     public const float HipHeight = 1f;
 
-    public static readonly Template Npc = For("NPC", "", new Color(0.45f, 0.42f, 0.33f));
+    public static readonly Color NpcShirt = new(0.45f, 0.42f, 0.33f);
+
+    public static readonly Template Npc = For("NPC", "", NpcShirt);
     public static readonly Template Red = For("NPC Red", "Red", new Color(0.62f, 0.13f, 0.1f));
     public static readonly Template Blue = For("NPC Blue", "Blue", new Color(0.12f, 0.24f, 0.62f));
 

@@ -19,20 +19,34 @@ public static class CatalogueScreen
 
     private static readonly Vector2 BottomLeft = new(0, 1);
     private static readonly Color IconShade = new(0.25f, 0.27f, 0.32f);
+    private static readonly Color CoverColor = Color.FromBytes(8, 10, 14);
+    private static readonly Color BoxColor = Color.FromBytes(18, 21, 29);
+    // Cards are opaque: the empty note under the list must not show through them.
+    private static readonly Color CardColor = Color.FromBytes(34, 40, 52);
+    private static readonly Vector2 BoxSize = new(1000, 620);
+    private static readonly Vector2 ListSize = new(900, 440);
 
-    /// <summary>The screen (a panel over the menu, shut at first) and a "Catalogue" button at the front end's lower left that opens it.</summary>
+    /// <summary>
+    /// A "Catalogue" button at the front end's lower left and the screen it opens: an opaque cover over the
+    /// whole front end, so nothing behind shows through or takes a click, with the page and its buttons in a box.
+    /// </summary>
     public static Workshop Add(Transform parent, Frontend.Menu menu)
     {
-        GameObject screen = Element(parent, "Catalogue Screen", Middle, new Vector2(0, 90), new Vector2(900, 500));
-        screen.AddComponent<Panel>().Color = ScreenColor;
-        Workshop page = BuildPage(screen.Transform, menu.PressButton);
-        AdsContent.RewardButton(screen.Transform, BottomLeft, new Vector2(30, -20), menu.PressButton);
-        Button(screen.Transform, "Catalogue Back Button", "Back", new Vector2(1, 1), new Vector2(-30, -20), new Vector2(200, 50), menu.PressButton,
-            () => Close(page), () => screen.SetActive(false));
-        screen.SetActive(false);
+        GameObject? screen = null;
+        Workshop? page = null;
+        // Made before the screen, so the open screen covers it like every other front-end control.
         Button(parent, "Catalogue Button", "Catalogue", BottomLeft, new Vector2(20, -20), new Vector2(280, 46), menu.PressButton,
-            () => screen.SetActive(true), () => page.GameObject.SetActive(true));
-        return page;
+            () => screen!.SetActive(true), () => page!.GameObject.SetActive(true));
+        screen = Cover(parent, "Catalogue Screen", CoverColor);
+        GameObject box = Element(screen.Transform, "Box", Middle, Vector2.Zero, BoxSize);
+        box.AddComponent<Panel>().Color = BoxColor;
+        Workshop built = BuildPage(box.Transform, menu.PressButton);
+        page = built;
+        AdsContent.RewardButton(box.Transform, BottomLeft, new Vector2(30, -20), menu.PressButton);
+        Button(box.Transform, "Catalogue Back Button", "Back", new Vector2(1, 1), new Vector2(-30, -20), new Vector2(200, 50), menu.PressButton,
+            () => Close(built), () => screen.SetActive(false));
+        screen.SetActive(false);
+        return built;
     }
 
     /// <summary>The page (inactive): title, card list, loading marker and detail page, with its card and screenshot templates.</summary>
@@ -46,7 +60,7 @@ public static class CatalogueScreen
         page.Title.BestFit = true;
         page.Title.Wrap = false;
 
-        GameObject maps = Element(p, "Maps", Top, new Vector2(0, 70), new Vector2(840, 340));
+        GameObject maps = Element(p, "Maps", Top, new Vector2(0, 70), ListSize);
         Text(maps.Transform, "Empty", EmptyText, 22, Top, new Vector2(0, 16), new Vector2(800, 40));
         ScrollList list = Ui.Create<ScrollList>("Content", maps.Transform);
         list.UiRect.Stretch();
@@ -78,12 +92,12 @@ public static class CatalogueScreen
 
     private static GameObject BuildDetail(Transform parent, Workshop page, Action press)
     {
-        GameObject detail = Element(parent, "Map Page", Top, new Vector2(0, 70), new Vector2(840, 340));
+        GameObject detail = Element(parent, "Map Page", Top, new Vector2(0, 70), ListSize);
         Transform d = detail.Transform;
         page.ShortDescription = Text(d, "Short Description", LoadingText, 22, TopLeft, Vector2.Zero, new Vector2(420, 60), TextAlign.UpperLeft, Accent);
         page.Description = Text(d, "Description", LoadingText, 18, TopLeft, new Vector2(0, 66), new Vector2(420, 210), TextAlign.UpperLeft);
         ScrollList shots = Ui.Create<ScrollList>("Screenshots", d);
-        shots.UiRect.Place(new Vector2(1, 0), Vector2.Zero, new Vector2(400, 340));
+        shots.UiRect.Place(new Vector2(1, 0), Vector2.Zero, new Vector2(400, ListSize.Y));
         page.ScreenshotHolder = shots.Transform;
         Button(d, "Download Button", "Download", BottomLeft, Vector2.Zero, new Vector2(200, 50), press, page.DownloadMap);
         Button(d, "Close Button", "Close", BottomLeft, new Vector2(220, 0), new Vector2(200, 50), press, page.ExitMapPage,
@@ -96,7 +110,7 @@ public static class CatalogueScreen
     {
         card.AddComponent<UiRect>().Place(Top, Vector2.Zero, new Vector2(800, 96));
         Button button = card.AddComponent<Button>();
-        button.Color = ButtonColor;
+        button.Color = CardColor;
         ContentObject entry = card.AddComponent<ContentObject>();
         RawImage icon = Ui.Create<RawImage>("Icon", card.Transform);
         icon.UiRect.Place(TopLeft, new Vector2(8, 8), new Vector2(80, 80));

@@ -29,6 +29,7 @@ public static class OnlineMenu
         column.AddComponent<Panel>().Color = ScreenColor;
         Text(column.Transform, "Heading", "News", 28, Top, new Vector2(0, 12), new Vector2(320, 36), color: Accent);
         Label text = Text(column.Transform, "Text", NoNews, 18, TopLeft, new Vector2(20, 60), new Vector2(320, 264), TextAlign.UpperLeft);
+        text.ClipLines = true;
         NewsLoader news = text.GameObject.AddComponent<NewsLoader>();
         news.URL = NewsUrl;
         news._text = text;

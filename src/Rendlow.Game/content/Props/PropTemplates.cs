@@ -9,7 +9,7 @@ namespace Rendlow.Game.Content.Props;
 /// <summary>
 /// Destructible props tagged "DestructiveObject": a wooden crate that breaks into planks, a glass pane
 /// that shatters, a hay bale that burns up, an explosive barrel whose break sets off its blast, and a
-/// shootable target that rings.
+/// shootable target that rings; and a plain wooden plank.
 /// </summary>
 public static class PropTemplates
 {
@@ -131,7 +131,20 @@ public static class PropTemplates
         prop.OnDamage.Add(target, target.hit);
     });
 
-    public static IEnumerable<Template> All => [WoodenCrate, GlassPane, HayBale, ExplosiveBarrel, ShootingTarget];
+    public static readonly Vector3 PlankSize = new(2f, 0.06f, 0.25f);
+
+    /// <summary>A loose board to build with; it takes hits as wood and never breaks.</summary>
+    public static Template WoodenPlank { get; } = new("Wooden Plank", root =>
+    {
+        root.Tag = "Wood";
+        root.AddComponent<BoxCollider>().Size = PlankSize;
+        root.AddComponent<Rigidbody>().Mass = 6;
+        var look = new GameObject("Look", root.Transform);
+        look.Transform.LocalScale = PlankSize;
+        Draw(look, PrimitiveMeshes.Cube, Wood);
+    });
+
+    public static IEnumerable<Template> All => [WoodenCrate, GlassPane, HayBale, ExplosiveBarrel, ShootingTarget, WoodenPlank];
 
     public static void Register(TemplateRegistry registry)
     {

@@ -29,7 +29,7 @@ public static class SandboxMap
     }
 
     /// <summary>
-    /// The player, the hub on <paramref name="hubObject"/>, the HUD and the game menu: what every play
+    /// The player, the hub on <paramref name="hubObject"/>, the HUD, the game menu and the spawn menu: what every play
     /// scene needs once its level stands (custom maps build it from their gameplay template).
     /// </summary>
     public static GameSetup BuildGameplay(GameObject hubObject)
@@ -51,6 +51,7 @@ public static class SandboxMap
         hub.Flashlight = player.Transform.Find("Camera/Flashlight")?.GameObject;
         SandboxHud.Build(hub, player.GetComponent<Player>()!);
         Menu.InGameMenu.Build(hub);
+        Toolgun.SpawnMenuPanel.Build(hub);
         return hub;
     }
 }

@@ -98,12 +98,12 @@ internal sealed class UiPainter
         for (int i = 0; i < block.Lines.Count; i++)
         {
             string line = block.Lines[i];
-            float width = UiText.Measure(line, block.FontSize);
+            // Left-aligned lines need no measuring.
             float x = column switch
             {
                 0 => box.X,
-                1 => box.X + (box.Width - width) / 2,
-                _ => box.Right - width,
+                1 => box.X + (box.Width - UiText.Measure(line, block.FontSize)) / 2,
+                _ => box.Right - UiText.Measure(line, block.FontSize),
             };
             Text(line, new Vector2(x, top + i * lineHeight + glyphTop), block.FontSize, color);
         }

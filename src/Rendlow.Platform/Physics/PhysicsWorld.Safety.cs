@@ -1,0 +1,48 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Rendlow.Platform;
+
+// A body whose simulated state stopped being numbers (or drifted so far that contact math overflows)
+// would poison every step it takes part in: it is taken out of the game, and a failed step is logged
+// instead of ending the frame.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Beyond this distance from the origin squared lengths in contact math run out of range.</summary>
+    internal const float LostDistance = 1e12f;
+
+    private volatile bool anyLost;
+
+    internal static bool IsLost(RigidBody b)
+    {
+        Vector3 p = b.Position, v = b.Velocity, w = b.AngularVelocity;
+        Quaternion r = b.Orientation;
+        return !(float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + v.Z + w.X + w.Y + w.Z) && float.IsFinite(r.X + r.Y + r.Z + r.W)) ||
+               MathF.Abs(p.X) > LostDistance || MathF.Abs(p.Y) > LostDistance || MathF.Abs(p.Z) > LostDistance;
+    }
+
+    private void StepFailed(Exception e)
+    {
+        scene.Engine.Log.Error($"The physics step failed and the frame goes on: {e}");
+        anyLost = true;
+    }
+
+    private void TakeOutLostBodies()
+    {
+        anyLost = false;
+        List<Rigidbody>? lost = null;
+        foreach (Rigidbody rb in bodies)
+            if (rb.body is { } b && IsLost(b)) (lost ??= []).Add(rb);
+        if (lost is null) return;
+        foreach (Rigidbody rb in lost)
+        {
+            GameObject go = rb.GameObject;
+            RigidBody b = rb.body!;
+            scene.Engine.Log.Error($"Rigidbody on '{go.Name}' was taken out of the game: its simulated state was not usable " +
+                $"(position {(Vector3)b.Position}, velocity {(Vector3)b.Velocity}).");
+            // Off at once, so the rest of this frame's steps run without it; gone at the end of the frame.
+            go.SetActive(false);
+            scene.Destroy(go);
+        }
+    }
+}

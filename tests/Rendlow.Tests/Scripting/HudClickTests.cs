@@ -1,0 +1,64 @@
+using Rendlow.Game.Toolgun;
+using Rendlow.Platform;
+
+namespace Rendlow.Tests.Scripting;
+
+/// <summary>HUD buttons of the sandbox clicked as a player does, through script lines.</summary>
+public sealed class HudClickTests : IDisposable
+{
+    private readonly PlayScript play = new();
+
+    public HudClickTests() => play.Run("load Sandbox", "frames 30", "expect static Input.cursorLocked == true");
+
+    public void Dispose() => play.Dispose();
+
+    private void Run(params string[] lines) => play.Run(lines);
+
+    private string[] Click(string path) => play.Click(path);
+
+    [Fact]
+    public void A_dead_player_clicks_Respawn_and_lives_again_and_the_release_locks_the_cursor()
+    {
+        Run("call #Player Player.TakeDamage(150)", "frames 2", "expect #Player Player.dead == true");
+        Run(Click("Respawn Button"));
+        Run("expect #Player Player.dead == false", "expect #Player Player.health == 100",
+            "expect * GameSetup.DeathScreen.activeSelf == false",
+            "expect static Input.cursorLocked == true");
+    }
+
+    [Fact]
+    public void No_clip_is_switched_on_through_its_show_button_and_its_toggle()
+    {
+        Run(Click("No-Clip Button"));
+        Run("expect * GameSetup.NoClipToggle.activeSelf == true", "expect * GameSetup.noClip == false");
+        Run(Click("No-Clip Toggle/Box"));
+        Run("expect * GameSetup.noClip == true");
+    }
+
+    [Fact]
+    public void Tool_gun_mode_buttons_switch_the_mode_and_their_clicks_spawn_nothing()
+    {
+        Run("axis Mouse ScrollWheel 1", "frames 3", "axis Mouse ScrollWheel 0", "frames 1",
+            "expect * WeaponSwitching.selectedWeapon == 3");
+        Run(Click("Balloon Mode Button"));
+        Run("expect * ToolGun.mode == \"balloon\"");
+        // In balloon mode a press aimed at the ground spawns a balloon, unless the press is the UI's.
+        Run(Click("Rope Mode Button"));
+        Run("expect * ToolGun.mode == \"rope\"");
+        Assert.Empty(play.Engine.ActiveScene.FindAll<simpleBalloon>());
+        Assert.Empty(play.Engine.ActiveScene.FindAll<balloon>());
+    }
+
+    [Fact]
+    public void The_pointer_turns_the_view_only_while_the_cursor_is_locked()
+    {
+        Transform body = play.Engine.ActiveScene.Find("/PlayerObject/Player")!.Transform;
+        float start = body.EulerAngles.Y;
+        Run("pointer 900 360", "frames 2");
+        float turned = body.EulerAngles.Y;
+        Assert.True(MathF.Abs(turned - start) > 10, $"a locked pointer's move turned the view from {start} to {turned} only");
+
+        Run("key tap escape", "frames 3", "pointer 1200 100", "frames 3", "pointer 100 700", "frames 3");
+        Assert.Equal(turned, body.EulerAngles.Y, 0.01f);
+    }
+}
