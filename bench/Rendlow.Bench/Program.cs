@@ -11,6 +11,7 @@ public static class Program
         ("physics", "ragdolls and boxes on a floor: our physics layer against raw Jitter2", PhysicsBench.Run),
         ("sandbox", "the sandbox map simulated without a window: the player running and turning", SandboxBench.Run),
         ("ragdoll", "ragdoll characters standing and bleeding in the sandbox: frame and solver time", RagdollBench.Run),
+        ("window", "the sandbox drawn in a hidden 1280 x 720 window: [quality] [--phases], frame time and passes", WindowBench.Run),
         ("cubes", "textured cubes drawn in a hidden 1280 x 720 window: [count] [quality], frame time", CubeFrameBench.Run),
         ("nav", "navigation-mesh bake over a plate of cubes, agents walking and path queries", NavBench.Run),
         ("autofire", "a minute of automatic fire into a crowd of characters: simulation time per frame", AutoFireBench.Run),
