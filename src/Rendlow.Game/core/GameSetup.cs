@@ -44,6 +44,7 @@ public sealed class GameSetup : Component
 
     // Where the player started: the respawn point once the scene has no marker.
     private Vector3 startPosition;
+    private bool pausedBySplash;
     private Quaternion startRotation = Quaternion.Identity;
 
     /// <summary>Spawn protection is running; car protection leaves invincibility to it meanwhile.</summary>
@@ -82,11 +83,27 @@ public sealed class GameSetup : Component
         if (Content.Exists()) Content.Text = content;
         SplashScreen?.SetActive(true);
         Time.TimeScale = 0;
+        pausedBySplash = true;
     }
 
-    public void SetTime(float time) => Time.TimeScale = time;
+    public void SetTime(float time)
+    {
+        Time.TimeScale = time;
+        pausedBySplash = false;
+    }
 
-    public void ToggleSlowMo() => Time.TimeScale = Time.TimeScale == 1f ? 0.5f : 1f;
+    public void ToggleSlowMo()
+    {
+        Time.TimeScale = Time.TimeScale == 1f ? 0.5f : 1f;
+        pausedBySplash = false;
+    }
+
+    // The time scale outlives the scene on purpose (slow motion carries over), but a splash's pause
+    // is this scene's: left at 0 it would freeze the next scene's waits, time-outs and animations.
+    protected override void OnDestroyed()
+    {
+        if (pausedBySplash && Time.TimeScale == 0) Time.TimeScale = 1;
+    }
 
     public void ToogleSlowMoButton() => Flip(SlowMoToggle);
 

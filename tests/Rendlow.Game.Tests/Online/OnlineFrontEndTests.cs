@@ -82,7 +82,7 @@ public class OnlineFrontEndTests
 
     private static void PointAndClick(OnlineRun run, Button button)
     {
-        run.Run.Keys.MousePosition = button.UiRect.Rect.Center;
+        run.Run.Keys.MovePointer(button.UiRect.Rect.Center);
         run.Frames();
         run.Run.Keys.TapButton(0);
         run.Frames();

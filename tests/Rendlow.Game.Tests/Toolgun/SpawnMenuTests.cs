@@ -18,7 +18,7 @@ public class SpawnMenuTests
     private static void PointAndPress(SandboxRun run, string element)
     {
         GameObject target = run.Scene.Find("Spawn Menu")!.Transform.FindDeep(element)!.GameObject;
-        run.Keys.MousePosition = target.GetComponent<UiRect>()!.ScreenRect.Center;
+        run.Keys.MovePointer(target.GetComponent<UiRect>()!.ScreenRect.Center);
         run.Frames(1);
         run.Keys.PressButton(0);
         run.Frames(1);

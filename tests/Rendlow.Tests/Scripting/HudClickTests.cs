@@ -1,74 +1,20 @@
-using System.Globalization;
-using System.Numerics;
-using Rendlow.Game.Content;
-using Rendlow.Platform;
 using Rendlow.Game.Toolgun;
-using Rendlow.Scripting;
+using Rendlow.Platform;
 
 namespace Rendlow.Tests.Scripting;
 
-/// <summary>
-/// HUD buttons of the sandbox clicked as a player does: Escape frees the cursor, the pointer goes to
-/// the button, mouse button 0 goes down and up. Each step is a script line run on one engine.
-/// </summary>
+/// <summary>HUD buttons of the sandbox clicked as a player does, through script lines.</summary>
 public sealed class HudClickTests : IDisposable
 {
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("rendlow-hud-").FullName;
-    private readonly Engine engine;
-    private readonly ScriptRunner runner;
-    private readonly StringWriter error = new();
+    private readonly PlayScript play = new();
 
-    public HudClickTests()
-    {
-        EngineOptions sandbox = BuildList.CreateOptions(seed: 1);
-        engine = new Engine(new EngineOptions { Scenes = sandbox.Scenes, Templates = sandbox.Templates, Seed = 1, DataDirectory = dataDirectory });
-        runner = new ScriptRunner(engine, TextWriter.Null, error);
-        Run("load Sandbox", "frames 30", "expect static Input.cursorLocked == true");
-    }
+    public HudClickTests() => play.Run("load Sandbox", "frames 30", "expect static Input.cursorLocked == true");
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        Directory.Delete(dataDirectory, recursive: true);
-    }
+    public void Dispose() => play.Dispose();
 
-    private void Run(params string[] lines)
-    {
-        int exit = runner.Run(string.Join('\n', lines) + "\n");
-        Assert.True(exit == ScriptRunner.Passed, error.ToString());
-    }
+    private void Run(params string[] lines) => play.Run(lines);
 
-    /// <summary>The script lines of a click on the named HUD element, found where it is drawn now.</summary>
-    private string[] Click(string name)
-    {
-        Vector2 at = CentreOf(name);
-        return
-        [
-            "key tap escape", "frames 3", "expect static Input.cursorLocked == false",
-            string.Create(CultureInfo.InvariantCulture, $"pointer {at.X} {at.Y}"), "frames 2",
-            "button tap 0", "frames 3",
-        ];
-    }
-
-    /// <summary>Centre in window pixels of the element at "Name" or "Name/Child/...", as laid out now.</summary>
-    private Vector2 CentreOf(string path)
-    {
-        string[] names = path.Split('/', 2);
-        foreach (Canvas canvas in Canvas.InDrawOrder(engine.ActiveScene))
-        {
-            if (!canvas.GameObject.ActiveInHierarchy) continue;
-            foreach (UiNode node in UiTree.Collect(canvas))
-            {
-                if (node.Object.Name != names[0]) continue;
-                Transform? target = names.Length == 1 ? node.Object.Transform : node.Object.Transform.Find(names[1]);
-                foreach (UiNode inner in UiTree.Collect(canvas))
-                {
-                    if (inner.Object.Transform == target) return (inner.Rect.Min + inner.Rect.Max) / 2 * canvas.ScaleFactor;
-                }
-            }
-        }
-        throw new InvalidOperationException($"No HUD element '{path}' is on screen.");
-    }
+    private string[] Click(string path) => play.Click(path);
 
     [Fact]
     public void A_dead_player_clicks_Respawn_and_lives_again_and_the_release_locks_the_cursor()
@@ -99,14 +45,28 @@ public sealed class HudClickTests : IDisposable
         // In balloon mode a press aimed at the ground spawns a balloon, unless the press is the UI's.
         Run(Click("Rope Mode Button"));
         Run("expect * ToolGun.mode == \"rope\"");
-        Assert.Empty(engine.ActiveScene.FindAll<simpleBalloon>());
-        Assert.Empty(engine.ActiveScene.FindAll<balloon>());
+        Assert.Empty(play.Engine.ActiveScene.FindAll<simpleBalloon>());
+        Assert.Empty(play.Engine.ActiveScene.FindAll<balloon>());
+    }
+
+    [Fact]
+    public void The_spawn_menu_opens_from_its_button_and_the_clicked_entry_spawns_with_the_middle_button()
+    {
+        Run(Click("Spawn Menu Button"));
+        Run("expect * SpawnMenu.IsOpen == true", "expect static Input.cursorLocked == false");
+        Run(play.ClickFree("Characters Category"));
+        Run(play.ClickFree("Ragdoll Entry"));
+        Run("expect * SpawnMenu.IsOpen == false", "expect * GameSetup.SpawnObject.Name == \"Ragdoll\"",
+            "expect static Input.cursorLocked == true", "expect * WeaponSwitching.selectedWeapon == 3");
+        // The trigger sets the marker where the player looks; the middle button spawns there.
+        Run("button down 0", "frames 2", "button up 0", "frames 2", "button tap 2", "frames 2");
+        Assert.Single(play.Engine.ActiveScene.Objects, o => o.Name.StartsWith("Ragdoll (Clone)", StringComparison.Ordinal));
     }
 
     [Fact]
     public void The_pointer_turns_the_view_only_while_the_cursor_is_locked()
     {
-        Transform body = engine.ActiveScene.Find("/PlayerObject/Player")!.Transform;
+        Transform body = play.Engine.ActiveScene.Find("/PlayerObject/Player")!.Transform;
         float start = body.EulerAngles.Y;
         Run("pointer 900 360", "frames 2");
         float turned = body.EulerAngles.Y;
