@@ -12,15 +12,15 @@ internal static class LoadoutScreen
 {
     public static Animator Build(Transform parent, Frontend.Menu menu, LoadLevel loader)
     {
-        Animator screen = Screen(parent, "Play Screen", new Vector2(0, 90), new Vector2(560, 420));
+        Animator screen = Screen(parent, "Play Screen", new Vector2(0, 90), new Vector2(440, 420));
         Transform s = screen.Transform;
-        Text(s, "Heading", "Choose your guns", 34, Top, new Vector2(0, 16), new Vector2(500, 44));
+        Text(s, "Heading", "Choose your guns", 34, Top, new Vector2(0, 16), new Vector2(400, 44));
         Text(s, "Primary Label", "Primary gun", 22, Top, new Vector2(0, 74), new Vector2(400, 30));
         Place(GunChooserPanel.BuildPrimary(s), new Vector2(0, 108), menu);
         Text(s, "Secondary Label", "Secondary gun", 22, Top, new Vector2(0, 200), new Vector2(400, 30));
         Place(GunChooserPanel.BuildSecondary(s), new Vector2(0, 234), menu);
-        Button(s, "Start Button", "Start", Bottom, new Vector2(-120, -20), new Vector2(220, 50), menu.PressButton, () => loader.LoadScene(BuildList.Sandbox));
-        Button(s, "Back Button", "Back", Bottom, new Vector2(120, -20), new Vector2(220, 50), menu.PressButton, () => menu.EnterScreen(MenuScene.MainScreen));
+        Button(s, "Start Button", "Start", Bottom, new Vector2(-100, -20), new Vector2(180, 50), menu.PressButton, () => loader.LoadScene(BuildList.Sandbox));
+        Button(s, "Back Button", "Back", Bottom, new Vector2(100, -20), new Vector2(180, 50), menu.PressButton, () => menu.EnterScreen(MenuScene.MainScreen));
         return screen;
     }
 
