@@ -16,6 +16,7 @@ public static class Program
         ("nav", "navigation-mesh bake over a plate of cubes, agents walking and path queries", NavBench.Run),
         ("fuzz", "readers of outside files fed mutated valid files: [inputs] [seed], failures kept for a rerun", FuzzBench.Run),
         ("autofire", "a minute of automatic fire into a crowd of characters: simulation time per frame", AutoFireBench.Run),
+        ("npcfight", "five minutes of the sandbox NPCs fighting each other and the player: routines per NPC", NpcFightBench.Run),
         ("heavy", "a busy sandbox: [dolls] [npcs] [props] [--no-bleed] [--phases] [--seconds S]", HeavyBench.Run),
         ("navbox", "path queries on a 100 m plate: [obstacles] [queries]", NavBoxBench.Run),
         ("alloc", "bytes allocated per frame: the sandbox at rest and with the player running [seconds]", AllocBench.Run),
