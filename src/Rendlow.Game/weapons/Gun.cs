@@ -75,10 +75,12 @@ public sealed partial class Gun : Component
             ClearHolderPose();
         }
         WriteLabel();
+        ShowHud(true);
     }
 
     protected override void OnDisabled()
     {
+        ShowHud(false);
         if (melee) return;
         ClearHolderPose();
         Reloading = false;
@@ -90,6 +92,13 @@ public sealed partial class Gun : Component
         if (!animState.Exists()) return;
         animState.SetBool("Reloading", false);
         animState.SetBool("Aiming", false);
+    }
+
+    // The crosshair and the ammo label are shared by every gun: they show while one is in hand.
+    private void ShowHud(bool on)
+    {
+        if (Crosshair.Exists()) Crosshair.SetActive(on);
+        if (feedback.Exists()) feedback.GameObject.SetActive(on);
     }
 
     protected override void Tick()
