@@ -10,14 +10,7 @@ namespace Rendlow.Game.Tests.Weapons;
 /// <summary>The weapons and props as the sandbox map builds them.</summary>
 public sealed class SandboxWeaponsTests
 {
-    private static WeaponsWorld Sandbox(Action? before = null)
-    {
-        var world = new WeaponsWorld(scene: "Menu");
-        before?.Invoke();
-        world.Engine.LoadSceneNow("Sandbox");
-        world.Frames(30);
-        return world;
-    }
+    private static WeaponsWorld Sandbox(Action? before = null) => WeaponsWorld.Sandbox(before);
 
     /// <summary>Stands the player at <paramref name="stand"/> and turns his view onto <paramref name="target"/>.</summary>
     private static void Aim(WeaponsWorld world, Vector3 stand, Vector3 target)
@@ -43,7 +36,7 @@ public sealed class SandboxWeaponsTests
         world.Frames(3);
     }
 
-    private static string AmmoText(WeaponsWorld world) => world.Engine.ActiveScene.Find("Ammo Label")!.GetComponent<Label>()!.Text;
+    internal static string AmmoText(WeaponsWorld world) => world.Engine.ActiveScene.Find("Ammo Label")!.GetComponent<Label>()!.Text;
 
     [Fact]
     public void The_player_holds_AK74_first_and_the_wheel_walks_all_five_slots_and_back()
@@ -134,6 +127,48 @@ public sealed class SandboxWeaponsTests
         Assert.Equal(-4, chara.BloodML);
         world.Seconds(5);
         Assert.Equal(-4, chara.BloodML);
+    }
+
+    [Fact]
+    public void Three_rifle_hits_blow_a_barrel_up()
+    {
+        using WeaponsWorld world = Sandbox();
+        Scene scene = world.Engine.ActiveScene;
+        GameObject barrel = scene.Find("Explosive Barrel 2")!;
+        DamageObject shell = barrel.GetComponentInChildren<DamageObject>()!;
+        Vector3 centre = barrel.Transform.Position + new Vector3(0, 0.45f, 0);
+        for (int shot = 0; shot < 3; shot++)
+        {
+            Assert.False(shell.broken);
+            Aim(world, centre with { Y = 1.05f, Z = centre.Z - 3f }, centre);
+            FireOnce(world);
+        }
+        Assert.True(shell.broken);
+        world.Seconds(0.7f);
+        Assert.True(barrel.IsDestroyed);
+        Assert.Contains(scene.FindAllWithTag("Decal"), d => d.Name == "Scorch Mark (Clone)");
+    }
+
+    [Fact]
+    public void A_rifle_shot_or_a_bat_swing_at_a_parked_car_lowers_its_health()
+    {
+        using WeaponsWorld world = Sandbox();
+        GameObject car = world.Engine.ActiveScene.Find("Car 1")!;
+        DamageObject health = car.GetComponent<DamageObject>()!;
+        Vector3 side = car.Transform.Position;
+        Aim(world, side with { Y = 1.05f, Z = side.Z - 3f }, side);
+        FireOnce(world);
+        Assert.Equal(health.startHealth - 10, health.Health, 3);
+
+        world.Keys.Scroll(1);
+        world.Frames(1);
+        world.Keys.Scroll(1);
+        world.Frames(1);
+        Assert.Equal(2, world.Engine.ActiveScene.FindFirst<WeaponSwitching>()!.selectedWeapon);
+        Aim(world, side with { Y = 1.05f, Z = side.Z - 2f }, side);
+        FireOnce(world);
+        world.Seconds(0.4f); // the swing hits after its delay
+        Assert.True(health.Health < health.startHealth - 10, "the bat did not dent the car");
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public static class MenuScene
     public const int SettingsScreen = 1;
     public const int CustomMapsScreen = 2;
     public const int CreditsScreen = 3;
+    public const int PlayScreen = 4;
 
     /// <summary>The language names the buttons store, with the captions they show.</summary>
     public static readonly (string Name, string Caption)[] Languages =
@@ -72,6 +73,7 @@ public static class MenuScene
             BuildSettings(i, menu, data, master),
             customMaps,
             BuildCredits(i, menu, links),
+            LoadoutScreen.Build(i, menu, loader),
         ];
 
         OnlineMenu.BuildUpdateCheck(i, menu.PressButton);
@@ -88,7 +90,7 @@ public static class MenuScene
         var size = new Vector2(360, 54);
         float y = 30;
         Vector2 Next() => new(0, (y += 64) - 64);
-        Button(s, "Play Button", "Play", Top, Next(), size, menu.PressButton, () => loader.LoadScene(BuildList.Sandbox));
+        Button(s, "Play Button", "Play", Top, Next(), size, menu.PressButton, () => menu.EnterScreen(PlayScreen));
         Button(s, "Custom Maps Button", "Custom maps", Top, Next(), size, menu.PressButton, () => menu.EnterScreen(CustomMapsScreen), () => mapList.SetActive(true));
         Button(s, "Map Editor Button", "Map editor", Top, Next(), size, menu.PressButton, () => loader.LoadScene(BuildList.MapEditor));
         OnlineMenu.ModsButton(s, Top, Next(), size, menu.PressButton);
