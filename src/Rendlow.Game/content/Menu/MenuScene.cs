@@ -130,6 +130,7 @@ public static class MenuScene
         ppSetting.DefaultMobileState = true;
         ppSetting.DefaultDesktopState = true;
         ppSetting.buttonText = pp.GetComponentInChildren<Label>();
+        ppSetting.RestartRequired = true;
         pp.OnClick.Add(menu.PressButton);
         pp.OnClick.Add(ppSetting.Toggle);
 
