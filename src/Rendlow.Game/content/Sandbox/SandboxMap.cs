@@ -11,6 +11,7 @@ public static class SandboxMap
 
     public static void Build(Scene scene)
     {
+        Menu.MenuPieces.LanguageHolder();
         // A custom map may have left its own gravity behind.
         new GameObject("Map System").AddComponent<Maps.MapSystem>();
         SandboxLighting.Build();
