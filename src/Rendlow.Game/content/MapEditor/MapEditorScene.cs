@@ -255,8 +255,8 @@ public static class MapEditorScene
     private static void SaveBar(Transform canvas, MapMaster master)
     {
         Transform p = PanelAt(canvas, "Save Bar", new Vector2(0, 1), new Vector2(16, -16), new Vector2(620, 152)).Transform;
-        Text(p, "Map Name Label", "Map name", 16, 12, 140, 36, 18);
-        master.MapName = FieldAt(p, "Map Name", 160, 12, 220, 36, placeholder: "my map");
+        Text(p, "Map Name Label", "Map name", 16, 12, 148, 36, 18);
+        master.MapName = FieldAt(p, "Map Name", 168, 12, 212, 36, placeholder: "my map");
         ButtonAt(p, "Save", "Save", 388, 12, 110, 36, master.CreateMap, SaveColor, size: 18);
         ButtonAt(p, "Exit", "Exit", 504, 12, 100, 36, () => Scenes.Load(BuildList.Menu), size: 18);
         Slider progress = SliderAt(p, "Save Progress", 16, 60, 588, 12);
