@@ -3,7 +3,6 @@ using System.Numerics;
 using Raylib_cs;
 using Rendlow.Drawing;
 using Rendlow.Game.Content;
-using Rendlow.Hosting;
 using Rendlow.Platform;
 
 namespace Rendlow.Bench;
@@ -16,8 +15,8 @@ namespace Rendlow.Bench;
 /// </summary>
 public static class CubeFrameBench
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    private const int Width = BenchWindow.Width;
+    private const int Height = BenchWindow.Height;
     private const int WarmUpFrames = 30;
     private const int MeasuredFrames = 200;
 
@@ -25,22 +24,11 @@ public static class CubeFrameBench
     {
         int count = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 2000;
         int quality = args.Length > 1 && int.TryParse(args[1], out int q) ? q : 1;
-        if (!DisplayProbe.IsDisplayAvailable())
-        {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 1;
-        }
-        QualitySettings.SetQualityLevel(quality);
-        ConfigFlags flags = ConfigFlags.HiddenWindow;
-        if (QualitySettings.Current.Msaa >= 4) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Width, Height, "Rendlow bench");
+        if (!BenchWindow.Open(quality)) return 1;
         try
         {
             using var engine = new Engine(new EngineOptions { Scenes = new SceneList().Add("Cubes", s => Build(s, count)), Seed = 1 });
             engine.LoadSceneNow(0);
-            Raylib.SetTargetFPS(0);
             var times = new List<double>();
             using (var view = new SceneView())
             {

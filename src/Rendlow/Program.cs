@@ -47,6 +47,7 @@ public static class Program
         using var logFile = new LogFileSink(DataPaths.DefaultLogFolder(), command.Verbose);
         using var engine = new Engine(options);
         logFile.Attach(engine.Log);
+        TemporaryFiles.RemoveStale(engine.Paths.DataFolder, engine.Log);
         // A script chooses its scenes with load; --scene only gives it a first one.
         if (start is int index) engine.LoadSceneNow(index);
         if (script is not null) return new ScriptRunner(engine, Console.Out, Console.Error).Run(script);

@@ -187,7 +187,12 @@ public sealed class GameSetup : Component
         DeathScreen?.SetActive(false);
     }
 
-    public void Die() => DeathScreen?.SetActive(true);
+    /// <summary>Shows the death screen and takes the items out of the player's hands until the respawn.</summary>
+    public void Die()
+    {
+        DeathScreen?.SetActive(true);
+        Weapons?.SetActive(false);
+    }
 
     public void InvincibilityFrame()
     {

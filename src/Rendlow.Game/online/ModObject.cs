@@ -8,6 +8,9 @@ public sealed class ModObject : Component
 {
     public const string IconFile = "/icon.png";
 
+    /// <summary>Bytes of an icon file: a list picture is small, and it is read in the entry's first frame.</summary>
+    public const int MaxIconBytes = 4 * 1024 * 1024;
+
     public string Directory = "";
     public string name = "";
     public RawImage? Icon;
@@ -26,12 +29,12 @@ public sealed class ModObject : Component
         Transform.LocalScale = Vector3.One;
     }
 
-    /// <summary>The decoded picture at <paramref name="filePath"/>; absent when there is no readable file there.
-    /// Bytes that do not decode give the decoder's placeholder.</summary>
+    /// <summary>The decoded picture at <paramref name="filePath"/>; absent when there is no regular file of at
+    /// most <see cref="MaxIconBytes"/> there. Bytes that do not decode give the decoder's placeholder.</summary>
     public static Texture2D? LoadPNG(string filePath)
     {
         if (!Files.FileExists(filePath)) return null;
-        byte[]? file = Files.ReadBytes(filePath);
+        byte[]? file = Files.ReadRegularFile(filePath, MaxIconBytes);
         if (file is null) return null;
         var texture = new Texture2D(2, 2, filePath);
         texture.LoadImage(file);

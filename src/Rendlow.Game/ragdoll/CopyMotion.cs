@@ -33,6 +33,8 @@ public sealed class CopyMotion : Component
     /// routine for every limb several times a second.</summary>
     public IEnumerator CopyAnimMotion()
     {
+        float waited = waitTime;
+        Wait wait = Wait.Seconds(waited);
         do
         {
             if (CJ is not null && targetLimb is not null)
@@ -40,7 +42,9 @@ public sealed class CopyMotion : Component
                 var pose = targetLimb.LocalRotation;
                 CJ.TargetRotation = Mirror ? System.Numerics.Quaternion.Inverse(pose) : pose;
             }
-            yield return Wait.Seconds(waitTime);
+            // One wait for as long as the interval stays the same: a new one per limb per copy was garbage.
+            if (waitTime != waited) wait = Wait.Seconds(waited = waitTime);
+            yield return wait;
         }
         while (CJ.Exists());
     }

@@ -73,10 +73,12 @@ public sealed partial class Gun : Component
             aimSpreadAngle = spreadAngle / aimMultiplier;
         }
         WriteLabel();
+        ShowHud(true);
     }
 
     protected override void OnDisabled()
     {
+        ShowHud(false);
         if (melee) return;
         if (animState.Exists())
         {
@@ -85,6 +87,13 @@ public sealed partial class Gun : Component
         }
         Reloading = false;
         Aiming = false;
+    }
+
+    // The crosshair and the ammo label are shared by every gun: they show while one is in hand.
+    private void ShowHud(bool on)
+    {
+        if (Crosshair.Exists()) Crosshair.SetActive(on);
+        if (feedback.Exists()) feedback.GameObject.SetActive(on);
     }
 
     protected override void Tick()

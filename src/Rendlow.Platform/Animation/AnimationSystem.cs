@@ -5,6 +5,7 @@ namespace Rendlow.Platform;
 public sealed class AnimationSystem : ISceneSystem
 {
     private readonly List<Animator> animators = [];
+    private readonly List<Animator> snapshot = [];
 
     public static AnimationSystem Of(Scene scene) => scene.GetSystem(static _ => new AnimationSystem());
 
@@ -18,8 +19,12 @@ public sealed class AnimationSystem : ISceneSystem
     public void AfterTick(float deltaTime)
     {
         long mark = FrameProfile.Start();
-        foreach (Animator animator in animators.ToArray())
+        // A copy, as an animator's events may add or remove animators.
+        snapshot.Clear();
+        snapshot.AddRange(animators);
+        foreach (Animator animator in snapshot)
             if (animator.IsActiveAndEnabled) animator.Evaluate(deltaTime);
+        snapshot.Clear();
         FrameProfile.Stop(FramePhase.Animation, mark);
     }
 

@@ -17,7 +17,7 @@ public sealed class Animator : Component
     private Dictionary<AnimationClip, (AnimatorChannel Channel, AnimationTrack Track)[]>? bindings;
     private List<AnimatorChannel> channels = [];
     private readonly List<AnimatorChannel> touched = [];
-    private readonly List<AnimationEvent> dueEvents = [];
+    private List<AnimationEvent> dueEvents = [], spareEvents = [];
     private float speed = 1f;
 
     public AnimatorController? Controller
@@ -169,13 +169,16 @@ public sealed class Animator : Component
         foreach (AnimatorChannel c in channels) c.Write();
 
         if (dueEvents.Count == 0) return;
-        AnimationEvent[] due = [.. dueEvents];
-        dueEvents.Clear();
+        // The two lists change places, so a handler that advances this animator collects into the other one.
+        List<AnimationEvent> due = dueEvents;
+        dueEvents = spareEvents;
+        spareEvents = due;
         foreach (AnimationEvent e in due)
         {
             if (!IsActiveAndEnabled) break;
             AnimationEventDispatch.Send(GameObject, e);
         }
+        due.Clear();
     }
 
     private void TakeTransition(LayerPlayback layer)
@@ -192,19 +195,21 @@ public sealed class Animator : Component
     private bool TryFire(LayerPlayback layer, AnimatorTransition t)
     {
         if (t.ExitTime is float exit && (layer.State is null || GetNormalizedTime(layer) < exit)) return false;
-        foreach (AnimatorCondition c in t.Conditions)
-            if (!Holds(c)) return false;
+        IReadOnlyList<AnimatorCondition> conditions = t.Conditions;
+        // Indexed: enumerating the read-only list would allocate at every test, every frame.
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
         if (layer.Definition.FindState(t.To) is not AnimatorState target) return false;
-        foreach (AnimatorCondition c in t.Conditions)
-            if (IsTrigger(c.Parameter)) values[c.Parameter] = 0;
+        for (int i = 0; i < conditions.Count; i++)
+            if (IsTrigger(conditions[i].Parameter)) values[conditions[i].Parameter] = 0;
         layer.Enter(target, 0f, t.Duration);
         return true;
     }
 
     private bool TestsTrigger(AnimatorTransition t)
     {
-        foreach (AnimatorCondition c in t.Conditions)
-            if (IsTrigger(c.Parameter)) return true;
+        for (int i = 0; i < t.Conditions.Count; i++)
+            if (IsTrigger(t.Conditions[i].Parameter)) return true;
         return false;
     }
 

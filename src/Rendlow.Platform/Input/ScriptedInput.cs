@@ -23,9 +23,14 @@ public sealed class ScriptedInput : IInputSource
     private float scroll;
     private bool appliedLocked;
     private bool discardNextDelta;
+    private Vector2 position;
 
-    /// <summary>Pointer position in window pixels from the top-left corner.</summary>
-    public Vector2 MousePosition { get; private set; }
+    /// <summary>Pointer position in window pixels from the top-left corner; setting it moves the pointer there.</summary>
+    public Vector2 MousePosition
+    {
+        get => position;
+        set => MovePointer(value);
+    }
 
     /// <summary>The window's size in pixels, whose centre the pointer jumps to when the cursor is captured or freed.</summary>
     public Vector2 WindowSize { get; set; } = UiScreen.ReferenceSize;
@@ -80,7 +85,7 @@ public sealed class ScriptedInput : IInputSource
     public void MoveMouse(float dx, float dy)
     {
         mouseDelta += new Vector2(dx, dy);
-        MousePosition += new Vector2(dx, dy);
+        position += new Vector2(dx, dy);
     }
 
     /// <summary>Moves the pointer to a window pixel; the way there is mouse motion, as with a real mouse.</summary>
@@ -94,7 +99,7 @@ public sealed class ScriptedInput : IInputSource
     {
         if (input.CursorLocked == appliedLocked) return;
         appliedLocked = input.CursorLocked;
-        MousePosition = WindowSize / 2;
+        position = WindowSize / 2;
         discardNextDelta = true;
     }
 

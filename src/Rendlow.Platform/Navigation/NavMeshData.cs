@@ -10,17 +10,17 @@ namespace Rendlow.Platform;
 public sealed class NavMeshData
 {
     private readonly NavCells cells;
-    private float[] cost = [];
-    private int[] parent = [];
-    private int[] visited = [];
-    private int stamp;
-    private readonly PriorityQueue<int, float> open = new();
+    private readonly NavPathSearch search;
+    private readonly List<(Vector3 P, int Cell)> points = [];
 
     internal NavMeshData(NavCells cells, NavMeshBuildSettings settings)
     {
         this.cells = cells;
         Settings = settings;
+        search = new NavPathSearch(cells);
     }
+
+    internal NavCells Cells => cells;
 
     /// <summary>The settings the mesh was baked with (the cell size as it was used).</summary>
     public NavMeshBuildSettings Settings { get; }
@@ -144,33 +144,45 @@ public sealed class NavMeshData
 
     /// <summary>
     /// Corners of a path from <paramref name="start"/> (on cell <paramref name="startCell"/>) to
-    /// <paramref name="end"/> (on <paramref name="endCell"/>, same region): A* over the cells with
-    /// side and corner steps, then string pulling: each corner is the farthest cell centre that a
-    /// straight walk still reaches.
+    /// <paramref name="end"/> (on <paramref name="endCell"/>, same region): a search over the cells with
+    /// side and corner steps (<see cref="NavPathSearch"/>), then <see cref="Straighten"/>.
     /// </summary>
     internal List<Vector3> FindPath(int startCell, Vector3 start, int endCell, Vector3 end)
     {
+        if (startCell == endCell || Walk(startCell, start, end) == endCell) return [start, end];
+        List<int> chain = search.Find(startCell, endCell);
+        return chain.Count == 0 ? [] : Straighten(chain, start, end);
+    }
+
+    /// <summary>
+    /// The corners of a path along a chain of cells from <paramref name="start"/> to <paramref name="end"/>:
+    /// each corner is the farthest cell centre that a straight walk from the last corner still reaches.
+    /// </summary>
+    internal List<Vector3> Straighten(List<int> chain, Vector3 start, Vector3 end)
+    {
         var corners = new List<Vector3> { start };
-        if (startCell == endCell || Walk(startCell, start, end) == endCell)
-        {
-            corners.Add(end);
-            return corners;
-        }
-        List<int> chain = Search(startCell, endCell);
-        if (chain.Count == 0) return [];
-        var points = new List<(Vector3 P, int Cell)>(chain.Count + 1);
+        points.Clear();
         for (int i = 1; i < chain.Count - 1; i++) points.Add((cells.Center(chain[i]), chain[i]));
-        points.Add((end, endCell));
+        points.Add((end, chain[^1]));
         Vector3 anchor = start;
-        int anchorCell = startCell;
+        int anchorCell = chain[0];
         int k = 0;
         while (k < points.Count)
         {
-            int farthest = k;
-            for (int j = k + 1; j < points.Count; j++)
+            // Gallop ahead while the straight walk holds, then halve the gap to the first point it missed:
+            // a few walks per corner instead of one per cell.
+            int farthest = k, step = 1, missed = points.Count;
+            while (farthest + step < points.Count && Reaches(anchorCell, anchor, points[farthest + step]))
             {
-                if (Walk(anchorCell, anchor, points[j].P) != points[j].Cell) break;
-                farthest = j;
+                farthest += step;
+                step *= 2;
+            }
+            if (farthest + step < points.Count) missed = farthest + step;
+            while (missed - farthest > 1)
+            {
+                int mid = (farthest + missed) / 2;
+                if (Reaches(anchorCell, anchor, points[mid])) farthest = mid;
+                else missed = mid;
             }
             corners.Add(points[farthest].P);
             anchor = points[farthest].P;
@@ -180,61 +192,5 @@ public sealed class NavMeshData
         return corners;
     }
 
-    /// <summary>A* from cell to cell; the cells of the path in order, or empty when none joins them.</summary>
-    private List<int> Search(int from, int to)
-    {
-        if (cost.Length != cells.Count)
-        {
-            cost = new float[cells.Count];
-            parent = new int[cells.Count];
-            visited = new int[cells.Count];
-        }
-        if (++stamp == int.MaxValue)
-        {
-            Array.Clear(visited);
-            stamp = 1;
-        }
-        open.Clear();
-        Vector3 goal = cells.Center(to);
-        cost[from] = 0;
-        parent[from] = -1;
-        visited[from] = stamp;
-        open.Enqueue(from, Heuristic(cells.Center(from), goal));
-        float side = cells.Grid.CellSize, diagonal = side * MathF.Sqrt(2f);
-        while (open.TryDequeue(out int c, out float priority))
-        {
-            if (c == to) break;
-            Vector3 pc = cells.Center(c);
-            if (priority > cost[c] + Heuristic(pc, goal) + 1e-4f) continue;
-            for (int dir = 0; dir < 4; dir++)
-            {
-                int n = cells.Links[c * 4 + dir];
-                if (n < 0) continue;
-                Visit(c, n, side, goal);
-                // Across the corner: only when both ways round reach the same cell.
-                int turn = (dir + 1) & 3;
-                int m = cells.Links[c * 4 + turn];
-                if (m < 0) continue;
-                int viaN = cells.Links[n * 4 + turn], viaM = cells.Links[m * 4 + dir];
-                if (viaN >= 0 && viaN == viaM) Visit(c, viaN, diagonal, goal);
-            }
-        }
-        var chain = new List<int>();
-        if (visited[to] != stamp) return chain;
-        for (int c = to; c >= 0; c = parent[c]) chain.Add(c);
-        chain.Reverse();
-        return chain;
-    }
-
-    private void Visit(int from, int to, float step, Vector3 goal)
-    {
-        float g = cost[from] + step + MathF.Abs(cells.Y[to] - cells.Y[from]);
-        if (visited[to] == stamp && g >= cost[to]) return;
-        visited[to] = stamp;
-        cost[to] = g;
-        parent[to] = from;
-        open.Enqueue(to, g + Heuristic(cells.Center(to), goal));
-    }
-
-    private static float Heuristic(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
+    private bool Reaches(int fromCell, Vector3 from, (Vector3 P, int Cell) point) => Walk(fromCell, from, point.P) == point.Cell;
 }

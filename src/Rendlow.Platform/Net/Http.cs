@@ -1,25 +1,30 @@
+using System.Net;
 using System.Text;
 
 namespace Rendlow.Platform;
 
 /// <summary>
 /// HTTP for the game: asynchronous GETs of text or images that complete on the main thread inside a
-/// frame, and a blocking form POST. Only absolute http and https addresses are fetched; bodies larger
-/// than the cap are refused; every request has a time-out. One client serves the whole process.
+/// frame, and a blocking form POST. Only absolute http and https addresses are fetched, redirects
+/// included: they are followed here, at most <see cref="MaxRedirects"/> of them, each target checked
+/// like the first address. Bodies larger than the cap are refused; every request has a time-out and
+/// ends with success or an error whatever goes wrong. One client serves the whole process.
 /// </summary>
 public static class Http
 {
     public const long DefaultMaxBodyBytes = 16L * 1024 * 1024;
     public const int DefaultTimeoutSeconds = 30;
     public const int DefaultPostTimeoutSeconds = 10;
+    public const int MaxRedirects = 5;
 
     private const int ReadChunk = 64 * 1024;
 
-    // Per-request time-outs and cancellation stand in for the client's own.
+    // Per-request time-outs and cancellation stand in for the client's own; redirects are ours to check.
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         ConnectTimeout = TimeSpan.FromSeconds(DefaultTimeoutSeconds),
+        AllowAutoRedirect = false,
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,
@@ -35,17 +40,25 @@ public static class Http
 
     /// <summary>
     /// Posts <paramref name="fields"/> as a URL-encoded form, in their order, and blocks until the reply;
-    /// returns the reply body as text. No reply, an error status or an oversized body throws
-    /// <see cref="WebRequestException"/>.
+    /// returns the reply body as text. No reply, an error status, a refused redirect or an oversized body
+    /// throws <see cref="WebRequestException"/>, and nothing else is thrown.
     /// </summary>
     public static string PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields,
         int timeoutSeconds = DefaultPostTimeoutSeconds, long maxBodyBytes = DefaultMaxBodyBytes)
     {
         if (!AppServices.TryParseWebUrl(url, out Uri? uri))
             throw new WebRequestException(WebRequestResult.ConnectionError, 0, RefusedAddress(url));
-        var content = new FormUrlEncodedContent(fields.ToList());
-        WebReply reply = Task.Run(() => SendAsync(HttpMethod.Post, uri, content, timeoutSeconds, maxBodyBytes, CancellationToken.None))
-            .GetAwaiter().GetResult();
+        WebReply reply;
+        try
+        {
+            byte[] form = new FormUrlEncodedContent(fields.ToList()).ReadAsByteArrayAsync().GetAwaiter().GetResult();
+            reply = Task.Run(() => SendAsync(HttpMethod.Post, uri, form, timeoutSeconds, maxBodyBytes, CancellationToken.None))
+                .GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new WebRequestException(WebRequestResult.ConnectionError, 0, $"The form for {uri.Host} could not be sent: {e.Message}");
+        }
         if (reply.Result != WebRequestResult.Success)
             throw new WebRequestException(reply.Result, reply.ResponseCode, reply.Error ?? "Request failed.");
         return DecodeText(reply.Body);
@@ -57,6 +70,27 @@ public static class Http
         ReadOnlySpan<byte> span = body;
         if (span.StartsWith("\uFEFF"u8)) span = span[3..];
         return Encoding.UTF8.GetString(span);
+    }
+
+    /// <summary>
+    /// Where a redirect from <paramref name="from"/> leads, or null with the reason it is not followed:
+    /// the target must pass the same http/https rule as any address, and never leaves HTTPS for plain HTTP.
+    /// </summary>
+    internal static Uri? RedirectTarget(Uri from, string? location, out string? refusal)
+    {
+        refusal = null;
+        if (!string.IsNullOrWhiteSpace(location) && Uri.TryCreate(from, location.Trim(), out Uri? target)
+            && AppServices.TryParseWebUrl(target.AbsoluteUri, out Uri? checkedTarget))
+        {
+            if (from.Scheme == Uri.UriSchemeHttps && checkedTarget.Scheme != Uri.UriSchemeHttps)
+            {
+                refusal = $"Refused the redirect from {from.Host} to '{location}': it leaves HTTPS for plain HTTP.";
+                return null;
+            }
+            return checkedTarget;
+        }
+        refusal = $"Refused the redirect from {from.Host} to '{location}': only absolute http and https addresses are fetched.";
+        return null;
     }
 
     private static WebRequest Start(string url, bool image, int timeoutSeconds, long maxBodyBytes)
@@ -83,24 +117,45 @@ public static class Http
 
     private static string RefusedAddress(string? url) => $"Refused '{url}': only absolute http and https addresses are fetched.";
 
-    private static async Task<WebReply> SendAsync(HttpMethod method, Uri uri, HttpContent? content,
+    /// <summary>The whole exchange, redirects included, under one time-out; never throws.</summary>
+    private static async Task<WebReply> SendAsync(HttpMethod method, Uri uri, byte[]? form,
         int timeoutSeconds, long maxBodyBytes, CancellationToken cancel)
     {
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         timeout.CancelAfter(TimeSpan.FromSeconds(Math.Max(1, timeoutSeconds)));
-        using var message = new HttpRequestMessage(method, uri) { Content = content };
+        bool replied = false;
         try
         {
-            using HttpResponseMessage response = await Client
-                .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
-            int code = (int)response.StatusCode;
-            long? declared = response.Content.Headers.ContentLength;
-            if (declared > maxBodyBytes) return TooLarge(uri, code, maxBodyBytes);
-            byte[]? body = await ReadCappedAsync(response.Content, maxBodyBytes, timeout.Token).ConfigureAwait(false);
-            if (body is null) return TooLarge(uri, code, maxBodyBytes);
-            if (!response.IsSuccessStatusCode)
-                return new WebReply(WebRequestResult.ProtocolError, $"HTTP/1.1 {code} {response.ReasonPhrase}", code, body);
-            return new WebReply(WebRequestResult.Success, null, code, body);
+            for (int redirects = 0; ; redirects++)
+            {
+                using var message = new HttpRequestMessage(method, uri) { Content = FormContent(form) };
+                using HttpResponseMessage response = await Client
+                    .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+                int code = (int)response.StatusCode;
+                if (IsRedirect(response.StatusCode) && response.Headers.TryGetValues("Location", out IEnumerable<string>? locations))
+                {
+                    if (redirects == MaxRedirects)
+                        return new WebReply(WebRequestResult.ConnectionError, $"Too many redirects: more than {MaxRedirects} from {uri.Host}.", code, []);
+                    Uri? next = RedirectTarget(uri, locations.FirstOrDefault(), out string? refusal);
+                    if (next is null) return new WebReply(WebRequestResult.ConnectionError, refusal, code, []);
+                    // As browsers do: only 307 and 308 repeat a POST; the others fetch the target.
+                    if (response.StatusCode is not (HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect))
+                    {
+                        method = HttpMethod.Get;
+                        form = null;
+                    }
+                    uri = next;
+                    continue;
+                }
+                replied = true;
+                long? declared = response.Content.Headers.ContentLength;
+                if (declared > maxBodyBytes) return TooLarge(uri, code, maxBodyBytes);
+                byte[]? body = await ReadCappedAsync(response.Content, maxBodyBytes, timeout.Token).ConfigureAwait(false);
+                if (body is null) return TooLarge(uri, code, maxBodyBytes);
+                if (!response.IsSuccessStatusCode)
+                    return new WebReply(WebRequestResult.ProtocolError, $"HTTP/1.1 {code} {response.ReasonPhrase}", code, body);
+                return new WebReply(WebRequestResult.Success, null, code, body);
+            }
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
@@ -110,10 +165,25 @@ public static class Http
         {
             return new WebReply(WebRequestResult.ConnectionError, "Request aborted.", 0, []);
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return new WebReply(WebRequestResult.ConnectionError, $"Cannot connect to {uri.Host}: {e.Message}", 0, []);
+            string what = replied ? $"The reply from {uri.Host} broke off"
+                : e is HttpRequestException { HttpRequestError: HttpRequestError.InvalidResponse } ? $"The reply from {uri.Host} is not HTTP"
+                : $"Cannot connect to {uri.Host}";
+            return new WebReply(WebRequestResult.ConnectionError, $"{what}: {e.Message}", 0, []);
         }
+    }
+
+    private static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    // A fresh content each time: a request message disposes its content with it.
+    private static ByteArrayContent? FormContent(byte[]? form)
+    {
+        if (form is null) return null;
+        var content = new ByteArrayContent(form);
+        content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/x-www-form-urlencoded");
+        return content;
     }
 
     private static WebReply TooLarge(Uri uri, int code, long maxBodyBytes)

@@ -11,15 +11,27 @@ public sealed record StandInRequest(string Method, string Path, string Body)
     public IReadOnlyList<KeyValuePair<string, string>> Form => StandInForm.Parse(Body);
 }
 
-/// <summary>A canned reply: status and body, or a connection that never answers, or a body sent
-/// without a length until the connection closes.</summary>
+/// <summary>A canned reply: status and body, or one of the ways a server goes wrong.</summary>
 public sealed record StandInReply(int Status, byte[] Body, string ContentType = "text/plain; charset=utf-8")
 {
+    /// <summary>The connection never answers.</summary>
     public bool Stalls { get; init; }
 
+    /// <summary>The body is sent without a length, until the connection closes.</summary>
     public bool OmitsLength { get; init; }
 
+    /// <summary>Sent as the Location header (with a redirect status).</summary>
+    public string? Location { get; init; }
+
+    /// <summary>Only this many body bytes are sent, then the connection is reset.</summary>
+    public int? ResetAfter { get; init; }
+
+    /// <summary>The body bytes are all that is sent: no status line, no headers.</summary>
+    public bool Raw { get; init; }
+
     public static StandInReply Text(string text, int status = 200) => new(status, Encoding.UTF8.GetBytes(text));
+
+    public static StandInReply Redirect(string location, int status = 302) => new(status, []) { Location = location };
 }
 
 /// <summary>
@@ -114,13 +126,14 @@ public sealed class LocalStandInServer : IDisposable
                     await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
                     return;
                 }
-                var head = new StringBuilder()
-                    .Append("HTTP/1.1 ").Append(reply.Status).Append(' ').Append(Reason(reply.Status)).Append("\r\n")
-                    .Append("Content-Type: ").Append(reply.ContentType).Append("\r\n")
-                    .Append("Connection: close\r\n");
-                if (!reply.OmitsLength) head.Append("Content-Length: ").Append(reply.Body.Length).Append("\r\n");
-                head.Append("\r\n");
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token).ConfigureAwait(false);
+                if (!reply.Raw) await stream.WriteAsync(Head(reply), stop.Token).ConfigureAwait(false);
+                if (reply.ResetAfter is int sent)
+                {
+                    await stream.WriteAsync(reply.Body.AsMemory(0, Math.Min(sent, reply.Body.Length)), stop.Token).ConfigureAwait(false);
+                    // Closing with a zero linger time sends a reset instead of an orderly end.
+                    client.LingerState = new LingerOption(true, 0);
+                    return;
+                }
                 await stream.WriteAsync(reply.Body, stop.Token).ConfigureAwait(false);
             }
             catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
@@ -128,6 +141,17 @@ public sealed class LocalStandInServer : IDisposable
                 // The client went away or the server stops: nothing to answer.
             }
         }
+    }
+
+    private static byte[] Head(StandInReply reply)
+    {
+        var head = new StringBuilder()
+            .Append("HTTP/1.1 ").Append(reply.Status).Append(' ').Append(Reason(reply.Status)).Append("\r\n")
+            .Append("Content-Type: ").Append(reply.ContentType).Append("\r\n")
+            .Append("Connection: close\r\n");
+        if (reply.Location is not null) head.Append("Location: ").Append(reply.Location).Append("\r\n");
+        if (!reply.OmitsLength) head.Append("Content-Length: ").Append(reply.Body.Length).Append("\r\n");
+        return Encoding.ASCII.GetBytes(head.Append("\r\n").ToString());
     }
 
     private static async Task<StandInRequest?> ReadRequestAsync(NetworkStream stream, CancellationToken cancel)
@@ -177,6 +201,11 @@ public sealed class LocalStandInServer : IDisposable
     private static string Reason(int status) => status switch
     {
         200 => "OK",
+        301 => "Moved Permanently",
+        302 => "Found",
+        303 => "See Other",
+        307 => "Temporary Redirect",
+        308 => "Permanent Redirect",
         404 => "Not Found",
         500 => "Internal Server Error",
         _ => "Status",

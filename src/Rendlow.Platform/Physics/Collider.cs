@@ -10,7 +10,7 @@ namespace Rendlow.Platform;
 /// (one compound per body), or is static when there is none. A trigger makes no contacts; it reports
 /// what enters, stays in and leaves it.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IPoseListener
 {
     private static int nextId;
 
@@ -29,6 +29,7 @@ public abstract class Collider : Component
     // A collider flagged static still takes its pose once, at the first step after it joined:
     // content often creates an object and only then places it.
     internal bool settled;
+    internal bool moveQueued;
     private int listenerVersion = -1;
     private int bodyListenerVersion = -1;
     private GameObject? listenerBodyObject;
@@ -136,8 +137,12 @@ public abstract class Collider : Component
     }
 
     /// <summary>The world is going away with its scene: forget its shapes.</summary>
+    // Only a static collider listens: bodies carry their colliders along.
+    void IPoseListener.PoseChanged() => world?.StaticMoved(this);
+
     internal void Detached()
     {
+        if (holder is not null) Transform.RemovePoseListener(this);
         shapes.Clear();
         world = null;
         body = null;

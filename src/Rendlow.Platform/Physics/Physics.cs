@@ -52,6 +52,10 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers) =>
         World.OverlapSphere(position, radius, layerMask);
 
+    /// <summary>Every non-trigger collider on the layers that meets the capsule of <paramref name="radius"/> around the segment.</summary>
+    public static Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask = AllLayers) =>
+        World.OverlapCapsule(point0, point1, radius, layerMask);
+
     /// <summary>Switches collisions between two layers off (or back on); contacts that now break end at once.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {

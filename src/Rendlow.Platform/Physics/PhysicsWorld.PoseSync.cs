@@ -20,7 +20,8 @@ public sealed partial class PhysicsWorld
     private readonly Action<ParallelBatch> writeGroups;
     private bool groupsDirty = true;
     private bool steppingOnThreads;
-    private volatile bool hierarchyMoved;
+    // The hierarchy as the groups were made: a body moved to another place in it is regrouped before the next write.
+    private int hierarchySeen = -1;
 
     private sealed class BodyGroup
     {
@@ -32,14 +33,11 @@ public sealed partial class PhysicsWorld
     private void SyncBodiesAfterStep(Jitter2.TimeStep _)
     {
         long mark = FrameProfile.Start();
-        if (groupsDirty) RebuildGroups();
-        hierarchyMoved = false;
+        if (groupsDirty || hierarchySeen != Transform.HierarchyVersion) RebuildGroups();
         if (steppingOnThreads && bodies.Count >= ParallelPoseCount && groups.Count > 1)
             ParallelFor.ForBatch(0, groups.Count, Math.Min(groups.Count, JitterPool.Instance.ThreadCount), writeGroups, true);
         else
             WriteGroups(new ParallelBatch(0, groups.Count));
-        // A body moved to another place in the hierarchy is regrouped before the next write.
-        if (hierarchyMoved) groupsDirty = true;
         FrameProfile.Stop(FramePhase.PoseWrite, mark);
     }
 
@@ -51,9 +49,7 @@ public sealed partial class PhysicsWorld
             List<Rigidbody> list = group.Bodies;
             for (int i = 0; i < list.Count; i++)
             {
-                Rigidbody rb = list[i];
-                if (!WritePose(rb)) anyLost = true;
-                if (Depth(rb.ownTransform, out Transform root) != rb.depth || root != group.Root) hierarchyMoved = true;
+                if (!WritePose(list[i])) anyLost = true;
             }
         }
     }
@@ -83,12 +79,14 @@ public sealed partial class PhysicsWorld
         }
         rb.syncedPosition = t.Position;
         rb.syncedRotation = t.Rotation;
+        rb.syncedVersion = t.PoseVersion;
         return true;
     }
 
     private void RebuildGroups()
     {
         groupsDirty = false;
+        hierarchySeen = Transform.HierarchyVersion;
         foreach (BodyGroup g in groups)
         {
             g.Bodies.Clear();

@@ -6,7 +6,7 @@ using Jitter2.LinearMath;
 
 namespace Rendlow.Platform;
 
-// Ray casts, sphere casts and sphere overlaps on Jitter2's tree. Trigger colliders are invisible to
+// Ray casts, sphere casts and sphere and capsule overlaps on Jitter2's tree. Trigger colliders are invisible to
 // them, and a shape that contains the query's origin (Jitter2 reports it at distance 0) is skipped.
 public sealed partial class PhysicsWorld
 {
@@ -90,13 +90,30 @@ public sealed partial class PhysicsWorld
     {
         if (!float.IsFinite(position.X + position.Y + position.Z) || !float.IsFinite(radius) || radius < 0) return [];
         float r = MathF.Max(radius, Collider.MinimumSize);
+        return Overlap(new SphereShape(r), position, JQuaternion.Identity, new Vector3(r), layerMask);
+    }
+
+    /// <summary>Every non-trigger collider on the layers that meets the capsule around the segment, each once.</summary>
+    public Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask)
+    {
+        if (!float.IsFinite(point0.X + point0.Y + point0.Z + point1.X + point1.Y + point1.Z) || !float.IsFinite(radius) || radius < 0) return [];
+        float r = MathF.Max(radius, Collider.MinimumSize);
+        Vector3 axis = point1 - point0;
+        float length = axis.Length();
+        if (length < Collider.MinimumSize) return OverlapSphere((point0 + point1) * 0.5f, r, layerMask);
+        // The library's capsule lies along its y axis.
+        Quaternion turn = MathX.FromToRotation(Vector3.UnitY, axis / length);
+        Vector3 reach = Vector3.Abs(axis) * 0.5f + new Vector3(r);
+        return Overlap(new CapsuleShape(r, length), (point0 + point1) * 0.5f, turn, reach, layerMask);
+    }
+
+    private Collider[] Overlap(RigidBodyShape probe, Vector3 position, JQuaternion orientation, Vector3 reach, int layerMask)
+    {
         queryCandidates.Clear();
-        JBoundingBox box = new(position - new Vector3(r), position + new Vector3(r));
+        JBoundingBox box = new(position - reach, position + reach);
         World.DynamicTree.Query(queryCandidates, box);
         queryMask = layerMask;
         var found = new List<Collider>();
-        var sphere = new SphereShape(r);
-        JQuaternion identity = JQuaternion.Identity;
         JVector centre = position;
         foreach (IDynamicTreeProxy proxy in queryCandidates)
         {
@@ -106,7 +123,7 @@ public sealed partial class PhysicsWorld
             RigidBody b = shape.RigidBody;
             JQuaternion q = b.Orientation;
             JVector p = b.Position;
-            if (NarrowPhase.Overlap(sphere, shape, identity, q, centre, p)) found.Add(owner);
+            if (NarrowPhase.Overlap(probe, shape, orientation, q, centre, p)) found.Add(owner);
         }
         return found.ToArray();
     }

@@ -13,6 +13,19 @@ public sealed partial class PhysicsWorld
 
     private volatile bool anyLost;
 
+    // The solver's own warnings (a bounding box too large to sort, inertia it cannot invert) go to the
+    // developer log of the engine on the reporting thread; those from its worker threads have none.
+    static PhysicsWorld() => Jitter2.Logger.Listener = static (level, message) =>
+    {
+        if (!Engine.TryGetCurrent(out Engine? engine)) return;
+        engine.Log.Write(level switch
+        {
+            Jitter2.Logger.LogLevel.Error => LogLevel.Error,
+            Jitter2.Logger.LogLevel.Warning => LogLevel.Warning,
+            _ => LogLevel.Info,
+        }, "Physics engine: " + message);
+    };
+
     internal static bool IsLost(RigidBody b)
     {
         Vector3 p = b.Position, v = b.Velocity, w = b.AngularVelocity;

@@ -62,12 +62,7 @@ public sealed partial class PhysicsWorld
             if (pair is not null && pair.Stamp == triggerStamp) continue;
             // Resting bodies keep their state: a sleeping body inside stays inside.
             bool inside = pair is not null && !bt.IsActive && !bo.IsActive;
-            if (!inside)
-            {
-                JQuaternion qt = bt.Orientation, qo = bo.Orientation;
-                JVector pt = bt.Position, po = bo.Position;
-                inside = NarrowPhase.Overlap(shape, otherShape, qt, qo, pt, po);
-            }
+            if (!inside) inside = Overlaps(shape, bt, otherShape, bo);
             if (!inside) continue;
             if (pair is null)
             {
@@ -83,6 +78,32 @@ public sealed partial class PhysicsWorld
             }
             pair.Stamp = triggerStamp;
         }
+    }
+
+    /// <summary>
+    /// Whether two shapes overlap. A perception sphere holds hundreds of small shapes, nearly all wholly
+    /// inside or outside it: the other shape's bounding box settles those, the narrow phase the rest.
+    /// </summary>
+    private static bool Overlaps(RigidBodyShape shape, RigidBody bt, RigidBodyShape other, RigidBody bo)
+    {
+        // A bare sphere sits at its body's centre (placed ones come wrapped).
+        if (shape is ColliderSphere sphere)
+        {
+            JBoundingBox box = other.WorldBoundingBox;
+            JVector c = bt.Position;
+            float r2 = sphere.Radius * sphere.Radius;
+            float nx = MathF.Max(MathF.Max(box.Min.X - c.X, c.X - box.Max.X), 0);
+            float ny = MathF.Max(MathF.Max(box.Min.Y - c.Y, c.Y - box.Max.Y), 0);
+            float nz = MathF.Max(MathF.Max(box.Min.Z - c.Z, c.Z - box.Max.Z), 0);
+            if (nx * nx + ny * ny + nz * nz > r2) return false;
+            float fx = MathF.Max(c.X - box.Min.X, box.Max.X - c.X);
+            float fy = MathF.Max(c.Y - box.Min.Y, box.Max.Y - c.Y);
+            float fz = MathF.Max(c.Z - box.Min.Z, box.Max.Z - c.Z);
+            if (fx * fx + fy * fy + fz * fz <= r2) return true;
+        }
+        JQuaternion qt = bt.Orientation, qo = bo.Orientation;
+        JVector pt = bt.Position, po = bo.Position;
+        return NarrowPhase.Overlap(shape, other, qt, qo, pt, po);
     }
 
     /// <summary>A collider that goes away leaves its trigger pairs without a report.</summary>

@@ -21,7 +21,9 @@ public sealed partial class PhysicsWorld : ISceneSystem
     private readonly Scene scene;
     private readonly PhysicsSettings settings;
     private readonly List<Rigidbody> bodies = [];
-    private readonly List<Collider> statics = [];
+    private readonly HashSet<Collider> statics = [];
+    private readonly object movedLock = new();
+    private List<Collider> movedStatics = [], movedScratch = [];
     private readonly List<Collider> triggers = [];
     private readonly Dictionary<ulong, Collider> byShapeId = [];
     private readonly HashSet<(ulong, ulong)> ignoredBodyPairs = [];
@@ -37,6 +39,9 @@ public sealed partial class PhysicsWorld : ISceneSystem
         World = CreateJitterWorld();
         World.Gravity = settings.Gravity;
         World.BroadPhaseFilter = new PairFilter(this);
+        // Trigger pairs come from this layer's own queries: the tree keeps no pair list for them, so a
+        // moving perception volume over a crowd does not churn it every step.
+        World.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !IsTriggerShape(a) && !IsTriggerShape(b);
         World.NarrowPhaseFilter = new ContactFilter(World);
         onBeginCollide = OnBeginCollide;
         onEndCollide = OnEndCollide;
@@ -117,11 +122,17 @@ public sealed partial class PhysicsWorld : ISceneSystem
         World.Dispose();
     }
 
+    /// <summary>Reads again the static colliders whose objects moved: the others cost nothing.</summary>
     private void SyncStatics()
     {
-        for (int i = 0; i < statics.Count; i++)
+        (movedStatics, movedScratch) = (movedScratch, movedStatics);
+        List<Collider> moved = movedScratch;
+        for (int i = 0; i < moved.Count; i++)
         {
-            Collider c = statics[i];
+            Collider c = moved[i];
+            c.moveQueued = false;
+            if (c.world != this || c.holder is null) continue;
+            // An object flagged static keeps the pose it had at its first step.
             if (c.GameObject.IsStatic && c.settled) continue;
             c.settled = true;
             Transform t = c.Transform;
@@ -134,11 +145,26 @@ public sealed partial class PhysicsWorld : ISceneSystem
                 RebuildStatic(c);
                 continue;
             }
-            RigidBody h = c.holder!;
+            RigidBody h = c.holder;
+            // Each pose setter refits the shapes in the tree: write the turn raw and let the move refit once
+            // (a static holder has no inertia to turn with it).
+            h.Data.Orientation = r;
             h.Position = p;
-            h.Orientation = r;
             c.syncedPosition = p;
             c.syncedRotation = r;
+        }
+        moved.Clear();
+    }
+
+    /// <summary>Queues a static collider whose object moved (from any thread that writes poses).</summary>
+    internal void StaticMoved(Collider c)
+    {
+        if (disposed) return;
+        lock (movedLock)
+        {
+            if (c.moveQueued) return;
+            c.moveQueued = true;
+            movedStatics.Add(c);
         }
     }
 
@@ -150,24 +176,17 @@ public sealed partial class PhysicsWorld : ISceneSystem
             Rigidbody rb = bodies[i];
             RigidBody b = rb.body!;
             Transform t = rb.ownTransform;
-            Vector3 p = t.Position;
-            Quaternion r = t.Rotation;
             Vector3 com = rb.centerOfMass;
-            bool teleported = p != rb.syncedPosition || r != rb.syncedRotation;
-            if (teleported)
+            // Only an object that game code moved since the last write-back is read again.
+            if (t.PoseVersion != rb.syncedVersion)
             {
-                b.Orientation = r;
-                b.Position = p + Vector3.Transform(com, r);
-                rb.syncedPosition = p;
-                rb.syncedRotation = r;
-                if (rb.IsKinematic)
+                Vector3 p = t.Position;
+                Quaternion r = t.Rotation;
+                rb.syncedVersion = t.PoseVersion;
+                if (p != rb.syncedPosition || r != rb.syncedRotation)
                 {
-                    b.Velocity = JVector.Zero;
-                    b.AngularVelocity = JVector.Zero;
-                }
-                else
-                {
-                    rb.WakeBody();
+                    if (IsSmallKinematicMove(rb, p, r)) FollowTransform(rb, b, p, r);
+                    else Teleported(rb, b, p, r, com);
                 }
             }
 
@@ -225,6 +244,47 @@ public sealed partial class PhysicsWorld : ISceneSystem
             rb.hasMovePosition = false;
             rb.hasMoveRotation = false;
             if (rb.IsKinematic) rb.pushedThisStep = false;
+        }
+    }
+
+    // Kinematic objects moved less than this per step (animated limbs) are driven there by the step.
+    private const float FollowDistance = 0.5f;
+    private const float FollowTurnCosine = 0.97f;
+
+    private static bool IsSmallKinematicMove(Rigidbody rb, Vector3 p, Quaternion r) =>
+        rb.IsKinematic && !rb.hasMovePosition && !rb.hasMoveRotation &&
+        Vector3.DistanceSquared(p, rb.syncedPosition) < FollowDistance * FollowDistance &&
+        MathF.Abs(Quaternion.Dot(r, rb.syncedRotation)) > FollowTurnCosine;
+
+    /// <summary>
+    /// A kinematic object that game code moved a little (an animated limb) is moved there by the step, as
+    /// <see cref="Rigidbody.MovePosition"/> does: setting the pose directly would refit its shapes in the
+    /// tree one by one, the step refits all moved shapes at once.
+    /// </summary>
+    private static void FollowTransform(Rigidbody rb, RigidBody b, Vector3 p, Quaternion r)
+    {
+        rb.movePosition = p;
+        rb.moveRotation = r;
+        rb.hasMovePosition = rb.hasMoveRotation = true;
+        rb.syncedPosition = p;
+        rb.syncedRotation = r;
+        if (!b.IsActive) rb.WakeBody();
+    }
+
+    private static void Teleported(Rigidbody rb, RigidBody b, Vector3 p, Quaternion r, Vector3 com)
+    {
+        b.Orientation = r;
+        b.Position = p + Vector3.Transform(com, r);
+        rb.syncedPosition = p;
+        rb.syncedRotation = r;
+        if (rb.IsKinematic)
+        {
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            rb.WakeBody();
         }
     }
 
@@ -379,7 +439,11 @@ public sealed partial class PhysicsWorld : ISceneSystem
         else
         {
             statics.Remove(c);
-            if (c.holder is not null && !disposed) World.Remove(c.holder);
+            if (c.holder is not null)
+            {
+                c.Transform.RemovePoseListener(c);
+                if (!disposed) World.Remove(c.holder);
+            }
             c.holder = null;
             c.world = null;
         }
@@ -406,6 +470,9 @@ public sealed partial class PhysicsWorld : ISceneSystem
         c.syncedPosition = t.Position;
         c.syncedRotation = t.Rotation;
         c.syncedScale = t.LossyScale;
+        // Read once more at the next step, where a pose given after creation takes effect.
+        t.AddPoseListener(c);
+        StaticMoved(c);
         h.Position = c.syncedPosition;
         h.Orientation = c.syncedRotation;
         c.shapes.Clear();
@@ -423,7 +490,11 @@ public sealed partial class PhysicsWorld : ISceneSystem
     {
         ForgetCollider(c);
         statics.Remove(c);
-        if (c.holder is not null) World.Remove(c.holder);
+        if (c.holder is not null)
+        {
+            c.Transform.RemovePoseListener(c);
+            World.Remove(c.holder);
+        }
         c.holder = null;
         AttachStatic(c);
     }
@@ -500,6 +571,8 @@ public sealed partial class PhysicsWorld : ISceneSystem
             return true;
         }
     }
+
+    private static bool IsTriggerShape(IDynamicTreeProxy proxy) => proxy is IColliderShape { Owner.IsTrigger: true };
 
     /// <summary>Filters shape pairs for the broad phase: triggers, the layer matrix, static pairs, ignored pairs.</summary>
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter

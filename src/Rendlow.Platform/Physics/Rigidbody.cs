@@ -34,6 +34,7 @@ public sealed class Rigidbody : Component
     internal Quaternion moveRotation = Quaternion.Identity;
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation;
+    internal int syncedVersion = -1;
     internal int depth;
     internal bool writeBack;
     internal bool wasActive;
@@ -346,6 +347,7 @@ public sealed class Rigidbody : Component
         body.Position = p + Vector3.Transform(centerOfMass, r);
         syncedPosition = p;
         syncedRotation = r;
+        syncedVersion = t.PoseVersion;
     }
 
     /// <summary>Re-makes the compound from the attached colliders, then mass, inertia and centre of mass.</summary>

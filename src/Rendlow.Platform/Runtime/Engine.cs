@@ -27,6 +27,7 @@ public sealed class Engine : IDisposable
 
     private float fixedAccumulator;
     private int? pendingLoad;
+    private readonly List<ISceneSystem> systemsSnapshot = [];
 
     public Engine(EngineOptions? options = null)
     {
@@ -97,7 +98,7 @@ public sealed class Engine : IDisposable
 
         // Components start before their first step of any kind, fixed or frame.
         scene.RunStarts();
-        foreach (ISceneSystem s in scene.Systems.ToArray()) s.BeforeTicks();
+        foreach (ISceneSystem s in SnapshotSystems(scene)) s.BeforeTicks();
         RunFixedSteps(scene);
 
         scene.RunStarts();
@@ -144,10 +145,18 @@ public sealed class Engine : IDisposable
         if (fixedAccumulator < 0) fixedAccumulator = 0;
     }
 
+    /// <summary>The scene's systems as they are now (one added during a pass waits for the next), in a reused list.</summary>
+    private List<ISceneSystem> SnapshotSystems(Scene scene)
+    {
+        systemsSnapshot.Clear();
+        systemsSnapshot.AddRange(scene.Systems);
+        return systemsSnapshot;
+    }
+
     /// <summary>Calls one hook of every scene system; one that throws is logged and the others and the frame go on.</summary>
     private void EachSystem(Scene scene, float arg, Action<ISceneSystem, float> hook, string moment)
     {
-        foreach (ISceneSystem s in scene.Systems.ToArray())
+        foreach (ISceneSystem s in SnapshotSystems(scene))
         {
             try
             {

@@ -15,6 +15,7 @@ public sealed class Scene
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingWake = [];
     private readonly List<(SceneThing thing, double at)> destroyQueue = [];
+    private readonly List<SceneThing> dueScratch = [];
     private readonly List<ISceneSystem> systems = [];
     private readonly Dictionary<Type, List<Component>> byType = [];
     private readonly Dictionary<Type, List<Component>[]> assignableCache = [];
@@ -200,14 +201,17 @@ public sealed class Scene
     {
         if (destroyQueue.Count == 0) return;
         double now = Engine.Clock.GameTime;
-        var due = new List<SceneThing>();
-        destroyQueue.RemoveAll(e =>
+        // Takes the due entries out in place, keeping the order of the rest.
+        int kept = 0;
+        for (int i = 0; i < destroyQueue.Count; i++)
         {
-            if (e.at > now) return false;
-            due.Add(e.thing);
-            return true;
-        });
-        foreach (SceneThing t in due) DestroyNow(t);
+            (SceneThing thing, double at) e = destroyQueue[i];
+            if (e.at > now) destroyQueue[kept++] = e;
+            else dueScratch.Add(e.thing);
+        }
+        destroyQueue.RemoveRange(kept, destroyQueue.Count - kept);
+        for (int i = 0; i < dueScratch.Count; i++) DestroyNow(dueScratch[i]);
+        dueScratch.Clear();
     }
 
     /// <summary>Destroys at once: disable and destroy hooks run, children go too.</summary>

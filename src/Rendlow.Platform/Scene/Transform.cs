@@ -2,10 +2,17 @@ using System.Numerics;
 
 namespace Rendlow.Platform;
 
+/// <summary>Told when a transform's world pose changes after it was read (see <see cref="Transform.AddPoseListener"/>).</summary>
+internal interface IPoseListener
+{
+    void PoseChanged();
+}
+
 /// <summary>Position, rotation and scale of a game object, relative to its parent, with the hierarchy.</summary>
 public sealed class Transform
 {
     private readonly List<Transform> children = [];
+    private List<IPoseListener>? listeners;
     private Transform? parent;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -18,6 +25,23 @@ public sealed class Transform
     private Vector3 worldScale = Vector3.One;
 
     internal Transform(GameObject owner) => GameObject = owner;
+
+    /// <summary>
+    /// Goes up whenever the world pose may have changed (this node's or an ancestor's pose or parent). A
+    /// reader that read the pose and kept the number sees the same number until the pose changes again.
+    /// </summary>
+    internal int PoseVersion { get; private set; }
+
+    /// <summary>
+    /// Goes up whenever an object that has components or children changes parent, in any scene: what
+    /// caches each body's place in its hierarchy looks again. New, still empty objects do not count.
+    /// </summary>
+    internal static int HierarchyVersion { get; private set; }
+
+    /// <summary>Tells <paramref name="listener"/> each time the world pose, read since, changes again.</summary>
+    internal void AddPoseListener(IPoseListener listener) => (listeners ??= []).Add(listener);
+
+    internal void RemovePoseListener(IPoseListener listener) => listeners?.Remove(listener);
 
     public GameObject GameObject { get; }
 
@@ -214,6 +238,7 @@ public sealed class Transform
         if (newParent == parent) return;
         if (newParent is not null && newParent.IsChildOf(this))
             throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{newParent.Name}'.");
+        if (children.Count > 0 || GameObject.components.Count > 0) HierarchyVersion++;
         Vector3 p = Position, s = LossyScale;
         Quaternion r = Rotation;
         if (parent is not null) parent.children.Remove(this);
@@ -260,6 +285,9 @@ public sealed class Transform
     {
         if (dirty) return;
         dirty = true;
+        PoseVersion++;
+        if (listeners is not null)
+            for (int i = 0; i < listeners.Count; i++) listeners[i].PoseChanged();
         foreach (Transform c in children) c.MarkDirty();
     }
 

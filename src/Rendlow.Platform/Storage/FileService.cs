@@ -55,7 +55,7 @@ public sealed class FileService
     /// </summary>
     public bool ReplaceBytes(string path, byte[] bytes) => Attempt("write", path, () =>
     {
-        string temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        string temporary = TemporaryFiles.NameBeside(path);
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -73,6 +73,26 @@ public sealed class FileService
     });
 
     public byte[]? ReadBytes(string path) => Attempt("read", path, () => File.ReadAllBytes(path));
+
+    /// <summary>
+    /// The bytes of a regular file of at most <paramref name="maxBytes"/>; null, logged, for anything else.
+    /// Devices and pipes report no length and may never end or never open, so a file without a length
+    /// is not opened; links are followed to what they finally name.
+    /// </summary>
+    public byte[]? ReadRegularFile(string path, long maxBytes) => Attempt("read", path, () =>
+    {
+        var file = new FileInfo(path);
+        if (file.LinkTarget is not null)
+            file = file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? throw new IOException("the link leads to no file");
+        if (!file.Exists) throw new FileNotFoundException("no such file");
+        if (file.Length == 0) throw new IOException("it is empty or not a regular file");
+        if (file.Length > maxBytes) throw new IOException($"it is larger than {maxBytes} bytes");
+        using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        // The length was taken before opening: a file that grows since is still read no further than the cap.
+        byte[] bytes = new byte[file.Length];
+        int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        return read == bytes.Length ? bytes : bytes[..read];
+    });
 
     /// <summary>Deletes one file; false when there was none or it could not be removed.</summary>
     public bool DeleteFile(string path) => Attempt("delete", path, () =>
@@ -124,5 +144,6 @@ public static class Files
     public static bool ReplaceText(string path, string text) => Service.ReplaceText(path, text);
     public static bool ReplaceBytes(string path, byte[] bytes) => Service.ReplaceBytes(path, bytes);
     public static byte[]? ReadBytes(string path) => Service.ReadBytes(path);
+    public static byte[]? ReadRegularFile(string path, long maxBytes) => Service.ReadRegularFile(path, maxBytes);
     public static bool DeleteFile(string path) => Service.DeleteFile(path);
 }

@@ -22,8 +22,10 @@ public static class UiTree
         Rect world = space.Apply(local);
         nodes.Add(new UiNode(t.GameObject, world, clip));
         if (t.GameObject.GetComponent<ScrollList>() is { IsActiveAndEnabled: true }) clip = clip.Intersect(world);
-        foreach (Transform child in t.Children)
+        // Indexed: enumerating the read-only children would allocate for every node of every frame.
+        for (int i = 0; i < t.ChildCount; i++)
         {
+            Transform child = t.GetChild(i);
             GameObject go = child.GameObject;
             if (!go.ActiveSelf || go.IsDestroyed || go.GetComponent<Canvas>() is not null) continue;
             Rect childLocal = local;

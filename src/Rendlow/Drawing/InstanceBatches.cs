@@ -3,10 +3,14 @@ using Rendlow.Platform;
 
 namespace Rendlow.Drawing;
 
-/// <summary>What must match for objects to share one instanced draw.</summary>
+/// <summary>What must match for objects to share one instanced draw. <see cref="Lights"/> says which of
+/// the frame's point and spot lights reach the objects (bit i for light i; all set: every light).</summary>
 internal readonly record struct BatchKey(
     Platform.Mesh Mesh, int SubMesh, Platform.Texture2D? Texture, Platform.Texture2D? Emission, Vector2 Offset, bool Unlit,
-    Platform.Color EmissionColor, bool Additive = false);
+    Platform.Color EmissionColor, bool Additive = false, byte Lights = BatchKey.AllLights)
+{
+    public const byte AllLights = byte.MaxValue;
+}
 
 /// <summary>Model matrices grouped by <see cref="BatchKey"/>, reused from frame to frame.</summary>
 internal sealed class InstanceBatches

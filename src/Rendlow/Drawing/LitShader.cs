@@ -41,6 +41,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     public bool IsValid => Shader.Locs is not null && Shader.Id != Rlgl.GetShaderIdDefault() && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
 
+    /// <summary>The frame whose uniforms this build holds (set by the view).</summary>
+    public int FrameSet { get; set; }
+
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
     public void SetFrame(in FrameLighting f)
@@ -59,6 +62,25 @@ internal sealed unsafe class LitShader : IDisposable
         if (!Shadows) return;
         Raylib.SetShaderValue(Shader, shadowTexel, f.ShadowTexel, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(Shader, lightVP, Matrix4x4.Transpose(f.LightViewProjection));
+    }
+
+    /// <summary>Only the frame's lights marked in <paramref name="mask"/>, in the frame's order, so the
+    /// sum of their light comes out as it would with every light.</summary>
+    public void SetLights(FrameLighting f, byte mask)
+    {
+        int n = 0;
+        for (int i = 0; i < f.LightCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            f.SubsetPosRange[n] = f.LightPosRange[i];
+            f.SubsetColor[n] = f.LightColor[i];
+            f.SubsetDirCone[n] = f.LightDirCone[i];
+            n++;
+        }
+        if (n == 0) return;
+        Raylib.SetShaderValueV(Shader, lightPosRange, f.SubsetPosRange, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(Shader, lightColor, f.SubsetColor, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(Shader, lightDirCone, f.SubsetDirCone, ShaderUniformDataType.Vec4, n);
     }
 
     public void SetSurface(Vector2 offset, bool isUnlit, Vector4 emissionColor, float bias)
@@ -84,6 +106,10 @@ internal sealed class FrameLighting
     public readonly Vector4[] LightPosRange = new Vector4[Shaders.MaxLights];
     public readonly Vector4[] LightColor = new Vector4[Shaders.MaxLights];
     public readonly Vector4[] LightDirCone = new Vector4[Shaders.MaxLights];
+    // Room for the lights of one batch, copied from the arrays above.
+    public readonly Vector4[] SubsetPosRange = new Vector4[Shaders.MaxLights];
+    public readonly Vector4[] SubsetColor = new Vector4[Shaders.MaxLights];
+    public readonly Vector4[] SubsetDirCone = new Vector4[Shaders.MaxLights];
     public Vector3 ViewPosition;
     public Vector4 Fog;
     public float DrawDistance = 1000f;
@@ -92,4 +118,22 @@ internal sealed class FrameLighting
     public bool Shadows;
     public float ShadowTexel;
     public Matrix4x4 LightViewProjection = Matrix4x4.Identity;
+
+    // A little beyond the range, so rounding in the shader's distance can never leave out a light that reaches.
+    private const float ReachMargin = 1.01f;
+
+    /// <summary>Which of this frame's lights reach some point of the box (bit i for light i).</summary>
+    public byte Reaching(in Platform.Aabb box)
+    {
+        int mask = 0;
+        for (int i = 0; i < LightCount; i++)
+        {
+            Vector4 l = LightPosRange[i];
+            var centre = new Vector3(l.X, l.Y, l.Z);
+            Vector3 nearest = Vector3.Clamp(centre, box.Center - box.Extents, box.Center + box.Extents);
+            float reach = l.W * ReachMargin + 0.01f;
+            if (Vector3.DistanceSquared(centre, nearest) <= reach * reach) mask |= 1 << i;
+        }
+        return (byte)mask;
+    }
 }

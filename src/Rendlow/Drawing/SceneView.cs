@@ -16,6 +16,8 @@ internal sealed unsafe class SceneView : IDisposable
     private readonly Dictionary<LitVariant, LitShader> litBuilds = [];
     private readonly LitShader plainLit;
     private LitShader lit;
+    private LitVariant litVariant;
+    private int frameNumber;
     private readonly SkyPass sky;
     private readonly EffectsPass effects = new();
     private readonly ShadowPass shadows = new();
@@ -44,6 +46,9 @@ internal sealed unsafe class SceneView : IDisposable
     /// <summary>Instanced batches drawn in the last frame (for measurements).</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Called after each pass with its name, so a benchmark can time the passes; unset in play.</summary>
+    public Action<string>? PassEnded { get; set; }
+
     public void Draw(Engine engine, int width, int height)
     {
         cache.BeginFrame();
@@ -65,24 +70,35 @@ internal sealed unsafe class SceneView : IDisposable
         bool post = world.PostProcessing;
         PrepareLighting(world, view, quality, post ? 1f : 0f);
         RenderShadows(world, camera, quality);
+        PassEnded?.Invoke("shadows");
 
         lighting.ScreenSize = new Vector2(width, height);
         Begin3D(view);
         Frustum frustum = Frustum.FromPose(view.Position, camera.Transform.Rotation, camera.FieldOfView, camera.Aspect, camera.NearClipPlane, far);
         CollectMeshes(world, frustum, view.Position);
-        lit = PickLit(new LitVariant(lighting.Shadows, lighting.LightCount, lighting.Fog.W > 0, lighting.Grade > 0));
+        PassEnded?.Invoke("collect");
+        litVariant = new LitVariant(lighting.Shadows, lighting.LightCount, lighting.Fog.W > 0, lighting.Grade > 0);
+        lit = PickLit(litVariant);
         material.Shader = lit.Shader;
         lit.SetFrame(lighting);
+        lit.FrameSet = ++frameNumber;
         DrawOpaque();
+        PassEnded?.Invoke("opaque");
         sky.Draw(world.Settings, lighting, view, cache);
+        PassEnded?.Invoke("sky");
         EffectsWorld fx = EffectsWorld.Of(engine.ActiveScene);
         effects.DrawDecals(fx, frustum, this);
+        PassEnded?.Invoke("decals");
         DrawTransparent();
+        PassEnded?.Invoke("transparent");
         effects.DrawLines(world, frustum, view.Position, cache);
         effects.DrawParticles(fx, camera, view.Position, cache);
+        PassEnded?.Invoke("lines and particles");
         End3D();
+        PassEnded?.Invoke("end 3D");
 
         UiView.Draw(engine, width, height);
+        PassEnded?.Invoke("ui");
     }
 
     private LitShader LitBuild(LitVariant variant)
@@ -161,8 +177,10 @@ internal sealed unsafe class SceneView : IDisposable
             Platform.Mesh? mesh = r.Mesh;
             if (mesh is null) continue;
             Matrix4x4 model = r.Transform.LocalToWorld;
-            if (!frustum.Intersects(mesh.LocalBox.Transformed(model))) continue;
+            Aabb box = mesh.LocalBox.Transformed(model);
+            if (!frustum.Intersects(box)) continue;
             float distance = Vector3.DistanceSquared(eye, new Vector3(model.M41, model.M42, model.M43));
+            byte lights = lighting.Reaching(box);
             for (int sub = 0; sub < mesh.SubMeshCount; sub++)
             {
                 Platform.Material m = r.MaterialForSubMesh(sub) ?? DefaultMaterial;
@@ -171,7 +189,7 @@ internal sealed unsafe class SceneView : IDisposable
                     transparent.Add((distance, r, sub));
                     continue;
                 }
-                var key = new BatchKey(mesh, sub, m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor);
+                var key = new BatchKey(mesh, sub, m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor, Lights: lights);
                 opaque.Add(key, InstanceBatches.Pack(model, m.Color with { a = 1 }, m.MainTextureScale), distance);
             }
         }
@@ -191,11 +209,36 @@ internal sealed unsafe class SceneView : IDisposable
     {
         Raylib_cs.Mesh? gpu = cache.Mesh(key.Mesh, key.SubMesh);
         if (gpu is null) return false;
-        BindSurface(key.Texture, key.Emission, key.Offset, key.Unlit, key.EmissionColor, depthBias);
+        LitShader shader = ShaderFor(key.Lights, key.Emission is not null);
+        material.Shader = shader.Shader;
+        BindSurface(shader, key.Texture, key.Emission, key.Offset, key.Unlit, key.EmissionColor, depthBias);
         if (blend is BlendMode b) Raylib.BeginBlendMode(b);
         fixed (Matrix4x4* t = batch.Transforms) Raylib.DrawMeshInstanced(gpu.Value, material, t, batch.Count);
         if (blend is not null) Raylib.EndBlendMode();
+        material.Shader = lit.Shader;
         return true;
+    }
+
+    /// <summary>
+    /// The build that shades only what a surface needs: the lights reaching it and its emission
+    /// texture. A light that reaches no pixel of an object adds exactly zero there, as does a
+    /// surface without emission, so leaving them out changes no pixel; the software renderer pays
+    /// for every light in the loop and both sides of every branch at every pixel.
+    /// </summary>
+    private LitShader ShaderFor(byte lights, bool emission)
+    {
+        int all = (1 << lighting.LightCount) - 1;
+        int reached = lights & all;
+        if (reached == all && !emission) return lit;
+        LitShader build = PickLit(litVariant with { Lights = System.Numerics.BitOperations.PopCount((uint)reached), Emission = emission });
+        if (build == lit) return lit;
+        if (build.FrameSet != frameNumber)
+        {
+            build.SetFrame(lighting);
+            build.FrameSet = frameNumber;
+        }
+        build.SetLights(lighting, (byte)reached);
+        return build;
     }
 
     private void DrawTransparent()
@@ -216,19 +259,22 @@ internal sealed unsafe class SceneView : IDisposable
     /// <summary>One mesh with the lit shader, blended; used for transparent surfaces and decals.</summary>
     internal void DrawSingle(Raylib_cs.Mesh gpu, Platform.Material m, Matrix4x4 model, BlendMode blend, float depthBias)
     {
-        BindSurface(m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor, depthBias);
+        LitShader shader = ShaderFor(BatchKey.AllLights, m.EmissionTexture is not null);
+        material.Shader = shader.Shader;
+        BindSurface(shader, m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor, depthBias);
         single[0] = InstanceBatches.Pack(model, m.Color, m.MainTextureScale);
         Raylib.BeginBlendMode(blend);
         fixed (Matrix4x4* t = single) Raylib.DrawMeshInstanced(gpu, material, t, 1);
         Raylib.EndBlendMode();
+        material.Shader = lit.Shader;
     }
 
-    private void BindSurface(Platform.Texture2D? texture, Platform.Texture2D? emission, Vector2 offset, bool unlit, PColor emissionColor, float bias)
+    private void BindSurface(LitShader shader, Platform.Texture2D? texture, Platform.Texture2D? emission, Vector2 offset, bool unlit, PColor emissionColor, float bias)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? white : cache.Texture(texture);
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = emission is null ? black : cache.Texture(emission);
         Vector4 e = emission is null ? Vector4.Zero : new Vector4(emissionColor.r, emissionColor.g, emissionColor.b, 1);
-        lit.SetSurface(offset, unlit, e, bias);
+        shader.SetSurface(offset, unlit, e, bias);
     }
 
     private void Begin3D(in ViewMatrices view)

@@ -5,8 +5,8 @@ namespace Rendlow.Drawing;
 /// puts its matrix at the same attribute location: raylib leaves the instance attributes set on
 /// the mesh's vertex array, so a second shader with another location would read garbage there.</summary>
 /// <summary>What a lit shader build shades: the sun's shadow map, this many point and spot
-/// lights, exponential fog, the post-processing grade.</summary>
-internal readonly record struct LitVariant(bool Shadows, int Lights, bool Fog, bool Grade);
+/// lights, exponential fog, the post-processing grade, an emission texture.</summary>
+internal readonly record struct LitVariant(bool Shadows, int Lights, bool Fog, bool Grade, bool Emission = false);
 
 internal static class Shaders
 {
@@ -17,7 +17,7 @@ internal static class Shaders
     /// every pixel, even when the bound is zero, and runs both sides of a uniform branch.</summary>
     public static string LitBuild(string source, LitVariant v) =>
         source.Replace("#version 330\n", "#version 330\n" + (v.Shadows ? "#define SHADOWS\n" : "") + (v.Fog ? "#define FOG\n" : "")
-            + (v.Grade ? "#define GRADE\n" : "") + $"#define LIGHTS {v.Lights}\n", StringComparison.Ordinal);
+            + (v.Grade ? "#define GRADE\n" : "") + (v.Emission ? "#define EMISSION\n" : "") + $"#define LIGHTS {v.Lights}\n", StringComparison.Ordinal);
 
     public const string LitVertex = """
         #version 330
@@ -148,8 +148,9 @@ internal static class Shaders
                 }
                 color *= light;
             }
-            // Emission changes from surface to surface: a uniform branch, not another build.
-            if (emission.a > 0.0) color += texture(texture1, fragUV).rgb * emission.rgb * emission.a;
+            #ifdef EMISSION
+            color += texture(texture1, fragUV).rgb * emission.rgb * emission.a;
+            #endif
             float d = length(fragPos - viewPos);
             float fogAmount = smoothstep(drawDistance * 0.8, drawDistance, d);
             #ifdef FOG

@@ -49,6 +49,42 @@ public sealed class ModsListTests
         Assert.Contains(log, l => l.StartsWith("warning: Texture", StringComparison.Ordinal) && l.Contains("could not be decoded", StringComparison.Ordinal));
     }
 
+    // Each of these once froze the list: a device read to the end, a pipe that never opens, a file past the cap.
+    [Fact]
+    public void An_icon_that_is_no_regular_file_or_too_large_is_not_read_and_the_list_still_opens()
+    {
+        using FrontEndRun run = ModsScene();
+        string mods = run.Folder + "/Rendlow/Mods";
+        foreach (string mod in (string[])["Device", "Link", "Pipe", "Huge"]) Directory.CreateDirectory(mods + "/" + mod);
+        File.CreateSymbolicLink(mods + "/Device/icon.png", "/dev/zero");
+        File.WriteAllBytes(mods + "/Huge/icon.png", new byte[ModObject.MaxIconBytes + 1]);
+        File.WriteAllBytes(mods + "/picture.png", WebTestKit.Png(4, 3, 0, 255, 0));
+        File.CreateSymbolicLink(mods + "/Link/icon.png", mods + "/picture.png");
+        MakePipe(mods + "/Pipe/icon.png");
+        run.Load(0);
+
+        run.Named<ModLoader>("Mods Panel").GameObject.SetActive(true);
+        run.Frames(2);
+
+        Dictionary<string, ModObject> entries = Entries(run).ToDictionary(e => e.name);
+        Assert.Equal(["Device", "Huge", "Link", "Pipe"], entries.Keys.Order());
+        Assert.Equal((4, 3), (entries["Link"].iconTexture!.Width, entries["Link"].iconTexture!.Height));
+        foreach (string refused in (string[])["Device", "Huge", "Pipe"])
+        {
+            Assert.Null(entries[refused].iconTexture);
+            Assert.Equal("No Icon", entries[refused].Icon!.Texture!.Name);
+            Assert.Single(run.Engine.Log.Lines, l => l.StartsWith("error: Files: cannot read", StringComparison.Ordinal)
+                && l.Contains($"/{refused}/icon.png", StringComparison.Ordinal));
+        }
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var make = System.Diagnostics.Process.Start("mkfifo", [path]);
+        make.WaitForExit();
+        Assert.Equal(0, make.ExitCode);
+    }
+
     [Fact]
     public void Every_enable_lists_afresh_while_the_names_pile_up()
     {

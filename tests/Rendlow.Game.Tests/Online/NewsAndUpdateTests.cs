@@ -63,9 +63,16 @@ public sealed class NewsAndUpdateTests : IDisposable
     [Theory]
     [InlineData("missing", "News: HTTP/1.1 404 Not Found")]
     [InlineData("refused", "News: Cannot connect to 127.0.0.1")]
+    [InlineData("redirected to a file", "News: Refused the redirect from 127.0.0.1 to 'file:///etc/passwd'")]
     public void A_failed_news_request_keeps_the_authored_text_and_logs(string kind, string logged)
     {
-        string url = kind == "missing" ? server.Url("/gone.txt") : $"http://127.0.0.1:{WebTestKit.ClosedPort()}/news.txt";
+        server.Serve("/moved.txt", StandInReply.Redirect("file:///etc/passwd"));
+        string url = kind switch
+        {
+            "missing" => server.Url("/gone.txt"),
+            "refused" => $"http://127.0.0.1:{WebTestKit.ClosedPort()}/news.txt",
+            _ => server.Url("/moved.txt"),
+        };
         using FrontEndRun run = NewsScene(url);
         run.Load(0);
         run.FramesUntil(() => run.Engine.Log.Lines.Any(l => l.Contains("News: ", StringComparison.Ordinal)));

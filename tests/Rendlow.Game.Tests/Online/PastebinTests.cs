@@ -58,9 +58,11 @@ public sealed class PastebinTests : IDisposable
     [InlineData("bad login")]
     [InlineData("login unreachable")]
     [InlineData("plain http")]
+    [InlineData("redirected away")]
     public void A_failed_or_refused_login_posts_nothing(string kind)
     {
         server.ServeText(LoginPath, kind == "bad login" ? "Error: Bad API request, invalid api_dev_key." : UserKey, kind == "login unreachable" ? 500 : 200);
+        if (kind == "redirected away") server.Serve(LoginPath, StandInReply.Redirect("javascript:alert(1)"));
         server.ServeText(PostPath, "posted");
         using FrontEndRun run = Client(
             devKey: kind == "no key" ? null : DevKey,
@@ -77,6 +79,7 @@ public sealed class PastebinTests : IDisposable
             "no key" => $"setting \"{DevKeySetting}\"",
             "bad login" => "Bad API request",
             "login unreachable" => "500",
+            "redirected away" => "Refused the redirect",
             _ => "HTTPS only",
         }, error, StringComparison.Ordinal);
         Assert.DoesNotContain(run.Engine.Log.Lines, l => l.Contains(DevKey, StringComparison.Ordinal));

@@ -6,6 +6,19 @@ namespace Rendlow.Game.Tests.Ragdoll;
 
 public class ContactDamageTests
 {
+    /// <summary>A small ball thrown at a part of a standing character from 0.6 m in front of it.</summary>
+    private static void Throw(RagdollScene scene, Component target, float speed)
+    {
+        var ball = new GameObject("Ball");
+        ball.Transform.Position = target.Transform.Position + new Vector3(0, 0, 0.6f);
+        ball.AddComponent<SphereCollider>().Radius = 0.05f;
+        Rigidbody rb = ball.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Mass = 0.5f;
+        rb.Velocity = new Vector3(0, 0, -speed);
+        scene.Run(0.3f);
+    }
+
     [Theory]
     [InlineData(4f, 0f)]
     [InlineData(9f, 30f)]
@@ -18,17 +31,47 @@ public class ContactDamageTests
         head.health = 1000f;
         scene.Run(0.2f);
 
-        var ball = new GameObject("Ball");
-        ball.Transform.Position = head.Transform.Position + new Vector3(0, 0, 0.6f);
-        ball.AddComponent<SphereCollider>().Radius = 0.05f;
-        Rigidbody rb = ball.AddComponent<Rigidbody>();
-        rb.UseGravity = false;
-        rb.Mass = 0.5f;
-        rb.Velocity = new Vector3(0, 0, -speed);
-        scene.Run(0.3f);
+        Throw(scene, head, speed);
 
         Assert.Equal(1000f - expectedDamage, head.health, 0.15f * Math.Max(1f, expectedDamage));
         Assert.Equal(expectedDamage > 0, c.hurt);
+        Assert.False(c.confirmedDeath); // a knock on the head is no head shot
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void An_impact_that_empties_a_limb_breaks_its_bone_whatever_the_roll(int seed)
+    {
+        using var scene = new RagdollScene(seed);
+        EuphoriaCharacter c = scene.Spawn();
+        DamagePart shin = RagdollScene.Limb(c, "Shin.R");
+        scene.Run(0.2f);
+
+        Throw(scene, shin, 14f);
+
+        Assert.True(shin.health <= 0f);
+        Assert.True(shin.broken);
+        Assert.True(c.collapsed);
+    }
+
+    [Fact]
+    public void An_impact_on_the_heart_hurts_the_chest_around_it_and_not_the_heart()
+    {
+        using var scene = new RagdollScene();
+        EuphoriaCharacter c = scene.Spawn();
+        DamagePart heart = RagdollScene.Limb(c, "Heart"), spine = RagdollScene.Limb(c, "Spine");
+        scene.Run(0.2f);
+
+        Throw(scene, heart, 9f);
+
+        // The ball touches the heart's box and the chest's: the chest feels each contact.
+        Assert.InRange(150f - spine.health, 25f, 70f);
+        Assert.Equal(20f, heart.health);
+        Assert.False(c.collapsed);
+        Assert.False(c.confirmedDeath);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Rendlow.Game.Ragdoll;
+using Rendlow.Platform;
 
 namespace Rendlow.Game.Tests.Ragdoll;
 
@@ -46,5 +47,25 @@ public class GiveWayTests
             limb.TakeDamage(150f, false, false);
             Assert.False(limb.dismembered);
         }
+    }
+
+    [Theory]
+    [InlineData(true, ConfigurableJointMotion.Free)]
+    [InlineData(false, ConfigurableJointMotion.Limited)]
+    public void A_bone_broken_by_a_configured_event_goes_limp_and_only_a_breakable_one_swings_free(bool breakable, ConfigurableJointMotion swing)
+    {
+        using var scene = new RagdollScene();
+        EuphoriaCharacter c = scene.Spawn();
+        DamagePart forearm = RagdollScene.Limb(c, "LowerArm.L");
+        forearm.breakable = breakable;
+        // Content may wire a break to any event: here to the limb's own hits.
+        forearm.OnDamage.Add(forearm.BreakBone);
+
+        forearm.TakeDamage(1f, false, false);
+
+        ConfigurableJoint elbow = forearm.CJ!;
+        Assert.False(forearm.paralyzed);
+        Assert.Equal((JointDrive.Limp, JointDrive.Limp), (elbow.AngularXDrive, elbow.AngularYZDrive));
+        Assert.Equal((swing, swing, swing), (elbow.AngularXMotion, elbow.AngularYMotion, elbow.AngularZMotion));
     }
 }

@@ -27,24 +27,34 @@ internal sealed class WeaponsWorld : IDisposable
 
     public Engine Engine { get; }
     public ScriptedInput Keys { get; } = new();
+
+    /// <summary>Every sound that started or ended, as a sound device would have played it.</summary>
+    public RecordingAudioBackend Heard { get; } = new();
     public Scene Scene { get; }
 
     public double GameTime => Engine.Clock.GameTime;
 
     public void Frames(int count, float dt = Dt)
     {
-        for (int i = 0; i < count; i++) Engine.Frame(dt);
+        for (int i = 0; i < count; i++) Frame(dt);
+    }
+
+    private void Frame(float dt)
+    {
+        Engine.Frame(dt);
+        Heard.Update(Engine);
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
     public void Seconds(float seconds)
     {
         double end = GameTime + seconds - 1e-6;
-        while (GameTime < end) Engine.Frame(Dt);
+        while (GameTime < end) Frame(Dt);
     }
 
     public void Dispose()
     {
+        Heard.Dispose();
         Engine.Dispose();
         try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

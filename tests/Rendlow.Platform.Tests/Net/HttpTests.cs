@@ -113,6 +113,9 @@ public sealed class HttpTests : IDisposable
         { "file", WebRequestResult.ConnectionError, 0, "only absolute http and https addresses" },
         { "declared too large", WebRequestResult.DataProcessingError, 200, "larger than 1000 bytes" },
         { "streamed too large", WebRequestResult.DataProcessingError, 200, "larger than 1000 bytes" },
+        { "server error", WebRequestResult.ProtocolError, 500, "HTTP/1.1 500 Internal Server Error" },
+        { "reset mid-body", WebRequestResult.ConnectionError, 0, "The reply from 127.0.0.1 broke off" },
+        { "garbage", WebRequestResult.ConnectionError, 0, "The reply from 127.0.0.1 is not HTTP" },
     };
 
     [Theory]
@@ -121,12 +124,18 @@ public sealed class HttpTests : IDisposable
     {
         server.Serve("/big", new StandInReply(200, new byte[1001]));
         server.Serve("/stream", new StandInReply(200, new byte[5000]) { OmitsLength = true });
+        server.ServeText("/fails", "Oops", 500);
+        server.Serve("/cut", new StandInReply(200, new byte[800]) { ResetAfter = 100 });
+        server.Serve("/garbage", new StandInReply(200, "\x00\x13garbage\r\n\r\n"u8.ToArray()) { Raw = true });
         string url = kind switch
         {
             "missing" => server.Url("/nothing-here"),
             "refused" => $"http://127.0.0.1:{ClosedPort()}/x",
             "file" => "file:///etc/passwd",
             "declared too large" => server.Url("/big"),
+            "server error" => server.Url("/fails"),
+            "reset mid-body" => server.Url("/cut"),
+            "garbage" => server.Url("/garbage"),
             _ => server.Url("/stream"),
         };
 
@@ -139,6 +148,71 @@ public sealed class HttpTests : IDisposable
         if (result != WebRequestResult.ProtocolError) Assert.Empty(request.Data);
         if (kind is "file" or "declared too large")
             Assert.Contains(engine.Log.Lines, l => l.StartsWith("warning: Http: ", StringComparison.Ordinal));
+    }
+
+    // "{self}" is the stand-in's own port: a redirect there under another scheme must not be asked as HTTP.
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://127.0.0.1:{self}/x")]
+    [InlineData("")]
+    public void A_redirect_to_another_scheme_ends_the_request_with_an_error(string location)
+    {
+        server.Serve("/moved", StandInReply.Redirect(location.Replace("{self}", server.Port.ToString())));
+
+        WebRequest request = Http.GetText(server.Url("/moved"));
+        RunUntilDone(request);
+        var posted = Assert.Throws<WebRequestException>(() => Http.PostForm(server.Url("/moved"), [new("k", "v")]));
+
+        Assert.Equal((WebRequestResult.ConnectionError, WebRequestResult.ConnectionError), (request.Result, posted.Result));
+        Assert.Contains("Refused the redirect from 127.0.0.1", request.Error, StringComparison.Ordinal);
+        Assert.Contains("Refused the redirect from 127.0.0.1", posted.Message, StringComparison.Ordinal);
+        Assert.All(server.Requests, r => Assert.Equal("/moved", r.Path));
+    }
+
+    [Theory]
+    [InlineData(5, WebRequestResult.Success)]
+    [InlineData(6, WebRequestResult.ConnectionError)]
+    public void Redirects_are_followed_up_to_five_relative_or_absolute(int hops, WebRequestResult result)
+    {
+        for (int i = 0; i < hops; i++)
+            server.Serve($"/hop{i}", StandInReply.Redirect(i % 2 == 0 ? $"/hop{i + 1}" : server.Url($"/hop{i + 1}"), 301 + i % 2));
+        server.ServeText($"/hop{hops}", "arrived");
+
+        WebRequest request = Http.GetText(server.Url("/hop0"));
+        RunUntilDone(request);
+
+        Assert.Equal(result, request.Result);
+        if (result == WebRequestResult.Success) Assert.Equal("arrived", request.Text);
+        else Assert.Contains("Too many redirects", request.Error, StringComparison.Ordinal);
+        Assert.Equal(System.Math.Min(hops, Http.MaxRedirects) + 1, server.Requests.Count);
+    }
+
+    [Theory]
+    [InlineData(302, "GET", "")]
+    [InlineData(303, "GET", "")]
+    [InlineData(307, "POST", "k=v")]
+    [InlineData(308, "POST", "k=v")]
+    public void A_redirected_form_post_is_repeated_only_for_307_and_308(int status, string method, string body)
+    {
+        server.Serve("/api/old", StandInReply.Redirect("/api/new", status));
+        server.ServeText("/api/new", "moved ok");
+
+        Assert.Equal("moved ok", Http.PostForm(server.Url("/api/old"), [new("k", "v")]));
+        StandInRequest followed = server.Requests[1];
+        Assert.Equal(("/api/new", method, body), (followed.Path, followed.Method, followed.Body));
+    }
+
+    [Theory]
+    [InlineData("https://a.example/x", "/y", "https://a.example/y")]
+    [InlineData("http://a.example/x", "https://b.example/", "https://b.example/")]
+    [InlineData("https://a.example/x", "http://b.example/", null)]
+    [InlineData("https://a.example/x", "//b.example/z", "https://b.example/z")]
+    public void A_redirect_never_leaves_https_for_plain_http(string from, string location, string? followed)
+    {
+        Uri? target = Http.RedirectTarget(new Uri(from), location, out string? refusal);
+        Assert.Equal(followed, target?.AbsoluteUri);
+        if (followed is null) Assert.Contains("leaves HTTPS", refusal, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -101,6 +101,22 @@ public class QueryTests
     }
 
     [Fact]
+    public void Overlap_capsule_meets_what_its_caps_and_its_sides_touch_along_any_axis()
+    {
+        using var s = new PhysicsScene();
+        s.StaticBox("Beside", new Vector3(0.9f, 1, 0), new Vector3(1, 1, 1)); // 0.4 from the axis: within the radius
+        s.StaticBox("Above", new Vector3(0, 3.2f, 0), new Vector3(1, 1, 1));  // 0.2 over the top cap
+        s.StaticBox("Ahead", new Vector3(0, 1, 2f), new Vector3(1, 1, 1));
+        s.Steps(1);
+
+        string[] Names(Vector3 a, Vector3 b) => [.. PhysicsApi.OverlapCapsule(a, b, 0.5f).Select(c => c.Name).Order()];
+        Assert.Equal(["Beside"], Names(new Vector3(0, 0.5f, 0), new Vector3(0, 1.5f, 0)));
+        Assert.Equal(["Above", "Beside"], Names(new Vector3(0, 0.5f, 0), new Vector3(0, 2.4f, 0)));
+        // Lying along z, the same capsule reaches the box ahead and misses the one above.
+        Assert.Equal(["Ahead", "Beside"], Names(new Vector3(0, 1, -0.5f), new Vector3(0, 1, 1.2f)));
+    }
+
+    [Fact]
     public void Collision_matrix_lets_layers_pass_through_and_drops_resting_contacts()
     {
         using var s = new PhysicsScene();

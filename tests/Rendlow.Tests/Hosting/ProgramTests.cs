@@ -77,4 +77,32 @@ public class ProgramTests
             Directory.Delete(state, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_start_removes_the_temporary_files_a_killed_write_left_and_nothing_else()
+    {
+        string folder = Directory.CreateTempSubdirectory("rendlow-leftovers-").FullName;
+        try
+        {
+            string map = Path.Combine(folder, "Rendlow", "Maps", "Castle");
+            Directory.CreateDirectory(Path.Combine(map, "Assets"));
+            string stale = Path.Combine(map, "Assets", "Cube 1.txt.0123456789abcdef0123456789abcdef.tmp");
+            string staleTop = Path.Combine(map, "Spawn.txt.fedcba9876543210fedcba9876543210.tmp");
+            string fresh = Path.Combine(map, "Settings.txt.00112233445566778899aabbccddeeff.tmp");
+            string[] kept = [fresh, Path.Combine(map, "notes.tmp"), Path.Combine(map, "Spawn.txt"), Path.Combine(map, "Spawn.txt.1234.tmp")];
+            foreach (string file in (string[])[stale, staleTop, .. kept]) File.WriteAllText(file, "x");
+            DateTime killedAt = DateTime.UtcNow.AddHours(-1);
+            foreach (string file in (string[])[stale, staleTop, .. kept[1..]]) File.SetLastWriteTimeUtc(file, killedAt);
+
+            ProgramProcess.Result run = ProgramProcess.Run(["--data-dir", folder, "--headless", "--frames", "1"], env => env.Remove("DISPLAY"));
+
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.False(File.Exists(stale) || File.Exists(staleTop), "A stale temporary file was left.");
+            Assert.All(kept, file => Assert.True(File.Exists(file), file));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

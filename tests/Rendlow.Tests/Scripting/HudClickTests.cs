@@ -50,6 +50,20 @@ public sealed class HudClickTests : IDisposable
     }
 
     [Fact]
+    public void The_spawn_menu_opens_from_its_button_and_the_clicked_entry_spawns_with_the_middle_button()
+    {
+        Run(Click("Spawn Menu Button"));
+        Run("expect * SpawnMenu.IsOpen == true", "expect static Input.cursorLocked == false");
+        Run(play.ClickFree("Characters Category"));
+        Run(play.ClickFree("Ragdoll Entry"));
+        Run("expect * SpawnMenu.IsOpen == false", "expect * GameSetup.SpawnObject.Name == \"Ragdoll\"",
+            "expect static Input.cursorLocked == true", "expect * WeaponSwitching.selectedWeapon == 3");
+        // The trigger sets the marker where the player looks; the middle button spawns there.
+        Run("button down 0", "frames 2", "button up 0", "frames 2", "button tap 2", "frames 2");
+        Assert.Single(play.Engine.ActiveScene.Objects, o => o.Name.StartsWith("Ragdoll (Clone)", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_pointer_turns_the_view_only_while_the_cursor_is_locked()
     {
         Transform body = play.Engine.ActiveScene.Find("/PlayerObject/Player")!.Transform;

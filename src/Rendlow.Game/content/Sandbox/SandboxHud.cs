@@ -28,8 +28,14 @@ internal static class SandboxHud
         Transform hud = canvasObject.Transform;
 
         BuildHealth(hud, body);
-        Element(hud, "Crosshair", Middle, Vector2.Zero, new Vector2(6, 6)).AddComponent<UiImage>().Color = new Color(1, 1, 1, 0.8f);
-        BuildTools(hud, hub);
+        // What a driver does without: the crosshair and the tool buttons.
+        var onFoot = new GameObject("On Foot", hud);
+        onFoot.AddComponent<UiRect>().Stretch();
+        Element(onFoot.Transform, "Crosshair", Middle, Vector2.Zero, new Vector2(6, 6)).AddComponent<UiImage>().Color = new Color(1, 1, 1, 0.8f);
+        BuildTools(onFoot.Transform, hub);
+        var shower = canvasObject.AddComponent<OnFootHud>();
+        shower.Hub = hub;
+        shower.OnFoot = onFoot;
         hub.InteractButtton = HudControls.KeyButton(hud, "Use Button", "Use", KeyCode.E, new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(120, 60)).GameObject;
         hub.InteractButtton.SetActive(false);
         hub.Controls = HudControls.BuildLayouts(hud);

@@ -158,11 +158,15 @@ public sealed class CarController : Component
                 break;
             case CarDriveType.FrontWheelDrive:
                 m_WheelColliders[0].MotorTorque = m_WheelColliders[1].MotorTorque = accel * (m_CurrentTorque / 2f);
+                m_WheelColliders[2].MotorTorque = m_WheelColliders[3].MotorTorque = 0f;
                 break;
             case CarDriveType.RearWheelDrive:
                 m_WheelColliders[2].MotorTorque = m_WheelColliders[3].MotorTorque = accel * (m_CurrentTorque / 2f);
+                m_WheelColliders[0].MotorTorque = m_WheelColliders[1].MotorTorque = 0f;
                 break;
         }
+        // A reverse below drives all four wheels; the wheels the drive does not power are cleared above,
+        // or they would keep the reverse torque once it is no longer asked for.
 
         bool rollingForward = CurrentSpeed > 5f && MathX.Angle(Transform.Forward, m_Rigidbody!.Velocity) < 50f;
         foreach (WheelCollider wheel in m_WheelColliders)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rendlow.Game.Npc;
 using Rendlow.Platform;
 
@@ -16,6 +17,10 @@ public sealed class CarUserControl : Component
     public const int LeftLayer = 14;
 
     private const float DoorReach = 2f;
+
+    // How the player is lifted off an exit point that his body would share with something solid.
+    private const float LiftStep = 0.05f;
+    private const float MaxLift = 10f;
 
     public CarController? m_Car;
     public GameObject? cam;
@@ -60,10 +65,10 @@ public sealed class CarUserControl : Component
 
         Transform? exit = !DoorBlocked(-DoorCheck!.Right) ? Driver : !DoorBlocked(DoorCheck.Right) ? Passanger : null;
         if (exit is null) return;
-        hub.Player!.Transform.Position = exit.Position;
+        PutPlayerOut(hub.Player!, exit.Position);
         cam!.SetActive(false);
         hub.InvincibilityFrame();
-        hub.Player.SetActive(true);
+        hub.Player!.SetActive(true);
         inside = false;
         RetargetNpcs(false);
         Transform.Root.GameObject.Layer = LeftLayer;
@@ -76,9 +81,9 @@ public sealed class CarUserControl : Component
         {
             GameSetup hub = GameSetup.GS!;
             Transform exit = DoorBlocked(-DoorCheck!.Right) ? Passanger! : Driver!;
-            hub.Player!.Transform.Position = exit.Position;
+            PutPlayerOut(hub.Player!, exit.Position);
             cam!.SetActive(false);
-            hub.Player.SetActive(true);
+            hub.Player!.SetActive(true);
             inside = false;
             Transform.Root.GameObject.Layer = LeftLayer;
             RetargetNpcs(false);
@@ -92,7 +97,43 @@ public sealed class CarUserControl : Component
         Enabled = false;
     }
 
-    private bool DoorBlocked(System.Numerics.Vector3 direction) =>
+    /// <summary>
+    /// Moves the player to the exit point, or, where his body would stand in something solid there (a
+    /// crate against the blocked door of a forced exit), to the nearest free spot above it.
+    /// </summary>
+    private void PutPlayerOut(GameObject player, Vector3 exit)
+    {
+        Vector3 spot = exit;
+        if (player.GetComponent<CapsuleCollider>() is { } body)
+        {
+            for (float lift = 0f; lift <= MaxLift; lift += LiftStep)
+            {
+                Vector3 candidate = exit + Vector3.UnitY * lift;
+                if (StandsFree(body, player.Layer, candidate))
+                {
+                    spot = candidate;
+                    break;
+                }
+            }
+        }
+        player.Transform.Position = spot;
+    }
+
+    // The player's upright capsule at a position against what he collides with, the car he leaves aside.
+    private bool StandsFree(CapsuleCollider body, int playerLayer, Vector3 position)
+    {
+        Vector3 centre = position + body.Center;
+        Vector3 half = Vector3.UnitY * MathF.Max(body.Height * 0.5f - body.Radius, 0f);
+        Transform car = Transform.Root;
+        foreach (Collider other in Physics.OverlapCapsule(centre - half, centre + half, body.Radius))
+        {
+            if (other.Transform.IsChildOf(car) || other.Transform.IsChildOf(body.Transform)) continue;
+            if (!Physics.GetIgnoreLayerCollision(playerLayer, other.GameObject.Layer)) return false;
+        }
+        return true;
+    }
+
+    private bool DoorBlocked(Vector3 direction) =>
         Physics.Raycast(DoorCheck!.Position, direction, DoorReach, layer);
 
     // Scenes without NPCs have no registry.

@@ -90,6 +90,7 @@ public sealed class WheelCollider : Component
         WheelSystem.Of(GameObject.Scene).Remove(this);
         state.IsGrounded = false;
         state.Hit = default;
+        state.RestPoint = null;
     }
 
     private static float Positive(float v, float fallback, float minimum) =>

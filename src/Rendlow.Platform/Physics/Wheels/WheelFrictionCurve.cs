@@ -50,6 +50,17 @@ public readonly record struct WheelFrictionCurve(
         return MathF.CopySign(value * Finite(Stiffness), slip);
     }
 
+    /// <summary>
+    /// The size of the grip for a slip. A contact that barely moves over the ground (<paramref name="slow"/>)
+    /// holds with the peak grip until its slip passes the extremum, as a tyre at rest does: measured
+    /// against so small a speed, the rising part of the curve would let a parked car creep.
+    /// </summary>
+    internal float Grip(float slip, bool slow)
+    {
+        if (slow && MathF.Abs(slip) <= Positive(ExtremumSlip, SmallestSlip)) return MathF.Abs(Finite(ExtremumValue) * Finite(Stiffness));
+        return MathF.Abs(Evaluate(slip));
+    }
+
     private static float Positive(float v, float fallback) => float.IsFinite(v) && v > fallback ? v : fallback;
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;

@@ -62,6 +62,9 @@ internal static class WheelSpin
     public static float SlipAngle(float sidewaysSpeed, float forwardSpeed) =>
         MathF.Atan2(sidewaysSpeed, MathF.Max(MathF.Abs(forwardSpeed), MinSlipSpeed * 0.1f));
 
+    /// <summary>Slower than the floor of the slip measures: the contact is about at rest on the ground.</summary>
+    public static bool IsSlow(float speed) => MathF.Abs(speed) < MinSlipSpeed;
+
     private const float MinSlipSpeed = 1f;
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;

@@ -38,6 +38,9 @@ internal sealed class WheelState
 
     public WheelHit Hit;
 
+    /// <summary>The ground spot the wheel stands on while at rest there; null while it moves or flies.</summary>
+    public Vector3? RestPoint;
+
     /// <summary>What the wheel's ray found in the current sub-step.</summary>
     public GroundContact? Ground;
 }

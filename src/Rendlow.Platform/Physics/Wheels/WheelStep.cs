@@ -49,6 +49,7 @@ internal static class WheelStep
                 state.IsGrounded = false;
                 state.Extension = s.Travel;
                 state.Hit = default;
+                state.RestPoint = null;
                 pushes[i] = default;
                 Advance(state, dt);
                 continue;
@@ -76,21 +77,31 @@ internal static class WheelStep
             float forwardMass = InSeries(EffectiveMass(inverseMass, inverseInertia, arm, forward) / grounded, under, point, forward);
             float sidewaysMass = InSeries(EffectiveMass(inverseMass, inverseInertia, arm, sideways) / grounded, under, point, sideways);
 
+            // A wheel at rest on still ground keeps the spot it came to rest on, and its tyre pulls it back
+            // there: friction that only stopped the speed of the moment let a braked car on a slope creep,
+            // since every push that stops it also pitches it on its springs. A free wheel rolls off its spot.
+            Vector3 drift = RestDrift(state, point, under is null && IsAtRest(forwardSpeed, sidewaysSpeed));
+            float forwardReturn = locked ? Vector3.Dot(drift, forward) * RestReturn / dt : 0f;
+            float sidewaysReturn = Vector3.Dot(drift, sideways) * RestReturn / dt;
+
             float slipSpeed = state.AngularSpeed * s.Radius - forwardSpeed;
             float forwardSlip = WheelSpin.SlipRatio(slipSpeed, forwardSpeed);
-            float forwardGrip = MathF.Abs(s.ForwardFriction.Evaluate(forwardSlip)) * load * dt;
+            bool slow = WheelSpin.IsSlow(forwardSpeed);
+            float forwardGrip = s.ForwardFriction.Grip(forwardSlip, slow) * load * dt;
             float combinedMass = WheelSpin.EffectiveMass(forwardMass, inertia, s.Radius, locked);
-            float forwardImpulse = WheelSpin.TyreImpulse(slipSpeed, forwardGrip, combinedMass);
+            float forwardImpulse = WheelSpin.TyreImpulse(slipSpeed - forwardReturn, forwardGrip, combinedMass);
             if (!locked) state.AngularSpeed -= forwardImpulse * s.Radius / inertia;
             // Report the slip that is left once the tyre has pulled: a gripping wheel shows none even
             // though its motor spun it up a little ahead of the ground within the step.
             float slipLeft = combinedMass > 0f ? slipSpeed - forwardImpulse / combinedMass : slipSpeed;
 
             float sidewaysSlip = WheelSpin.SlipAngle(sidewaysSpeed, forwardSpeed);
-            float sidewaysGrip = MathF.Abs(s.SidewaysFriction.Evaluate(sidewaysSlip)) * load * dt;
-            float sidewaysImpulse = -WheelSpin.TyreImpulse(sidewaysSpeed, sidewaysGrip, sidewaysMass);
+            float sidewaysGrip = s.SidewaysFriction.Grip(sidewaysSlip, slow && WheelSpin.IsSlow(sidewaysSpeed)) * load * dt;
+            float sidewaysImpulse = -WheelSpin.TyreImpulse(sidewaysSpeed + sidewaysReturn, sidewaysGrip, sidewaysMass);
 
-            pushes[i] = new Push(up * (load * dt) + forward * forwardImpulse + sideways * sidewaysImpulse, point);
+            // The ground pushes back along its normal: the part of the strut's push across the normal is
+            // held inside the car by its suspension arms, so a car pitched on its springs is not shoved along.
+            pushes[i] = new Push(n * (load * dt) + forward * forwardImpulse + sideways * sidewaysImpulse, point);
             state.IsGrounded = true;
             state.Extension = Math.Clamp(extension, 0f, s.Travel);
             state.Hit = new WheelHit
@@ -115,6 +126,34 @@ internal static class WheelStep
             // The ground pushes back on a body standing under the wheel.
             if (states[i].Ground?.Body is { MotionType: MotionType.Dynamic } under) under.ApplyImpulse(-p.Impulse, p.Point);
         }
+    }
+
+    /// <summary>Contacts slower than this, both ways, count as standing on their spot.</summary>
+    private const float RestSpeed = 0.1f;
+
+    /// <summary>A wheel pushed this far from its spot has broken loose and stands on a new one.</summary>
+    private const float MaxRestDrift = 0.1f;
+
+    /// <summary>Share of the drift from the spot that the tyre takes back in one sub-step.</summary>
+    private const float RestReturn = 0.05f;
+
+    private static bool IsAtRest(float forwardSpeed, float sidewaysSpeed) =>
+        MathF.Abs(forwardSpeed) < RestSpeed && MathF.Abs(sidewaysSpeed) < RestSpeed;
+
+    /// <summary>How far the contact has moved from the spot the wheel rests on; zero when it is not at rest.</summary>
+    private static Vector3 RestDrift(WheelState state, Vector3 point, bool resting)
+    {
+        if (!resting)
+        {
+            state.RestPoint = null;
+            return Vector3.Zero;
+        }
+        if (state.RestPoint is not { } spot || Vector3.DistanceSquared(spot, point) > MaxRestDrift * MaxRestDrift)
+        {
+            state.RestPoint = point;
+            return Vector3.Zero;
+        }
+        return point - spot;
     }
 
     private static Vector3 GroundVelocity(RigidBody? under, Vector3 point) =>

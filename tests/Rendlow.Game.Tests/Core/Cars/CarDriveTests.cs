@@ -62,4 +62,68 @@ public class CarDriveTests
         run.Seconds(1);
         Assert.True(Vector3.Dot(run.Body.Velocity, run.Root.Transform.Forward) > 3f, "still rolling");
     }
+
+    [Fact]
+    public void AParkedCarInTheSandboxStaysWhereItSettled()
+    {
+        using var run = new CarRun(sandbox: true);
+        run.Seconds(3);
+        Vector3 settled = run.Body.Position;
+        run.Seconds(60);
+        float moved = Vector3.Distance(settled, run.Body.Position);
+        Assert.True(moved < 0.05f, $"moved {moved} m");
+        Assert.All(run.Wheels, w => Assert.Equal(0f, w.MotorTorque));
+    }
+
+    [Fact]
+    public void AParkedCarWithItsHandbrakeOnHoldsOnATenDegreeSlope()
+    {
+        using var run = new CarRun();
+        run.Frames(5);
+        // A slab rising 10 degrees towards +z, 60 m east of the parking spot.
+        Quaternion tilt = MathX.Euler(-10, 0, 0);
+        var centre = new Vector3(60, 2, 0);
+        run.Block(centre, new Vector3(30, 1, 30), tilt);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, tilt);
+        run.Root.Transform.SetPositionAndRotation(centre + up * (0.5f + 0.8f), tilt);
+        run.Body.Velocity = Vector3.Zero;
+        run.Body.AngularVelocity = Vector3.Zero;
+        run.Drive.Move(0, 0, 0, 1);
+        run.Seconds(3);
+        Vector3 settled = run.Body.Position;
+        run.Seconds(60);
+        float moved = Vector3.Distance(settled, run.Body.Position);
+        Assert.True(moved < 0.05f, $"moved {moved} m");
+    }
+
+    [Theory]
+    [InlineData(CarDriveType.FrontWheelDrive)]
+    [InlineData(CarDriveType.RearWheelDrive)]
+    [InlineData(CarDriveType.FourWheelDrive)]
+    public void AfterAReverseNoWheelKeepsTorqueAndTheLeftCarDoesNotDriveItself(CarDriveType drive)
+    {
+        using var run = new CarRun();
+        run.Frames(5);
+        run.Drive.m_CarDriveType = drive;
+        run.MoveCarToOpenGround();
+        run.EnterAndStart();
+        run.Keys.SetAxis("Vertical", -1);
+        run.Seconds(1);
+        Assert.All(run.Wheels, w => Assert.Equal(-run.Drive.m_ReverseTorque, w.MotorTorque));
+
+        run.Keys.SetAxis("Vertical", 0);
+        run.Frames(2);
+        Assert.All(run.Wheels, w => Assert.Equal(0f, w.MotorTorque));
+        run.Keys.SetAxis("Vertical", -1);
+        run.Seconds(0.5f);
+        run.Keys.SetAxis("Vertical", 0);
+        run.Control.EnterExit();
+        run.Frames(2);
+        Assert.All(run.Wheels, w => Assert.Equal(0f, w.MotorTorque));
+        run.Seconds(0.5f); // the tyres catch up with the wheels that the reverse spun faster than the ground
+        float backwards = -Vector3.Dot(run.Body.Velocity, run.Root.Transform.Forward);
+        run.Seconds(3);
+        // Left alone it coasts: it may roll on, but nothing drives it faster.
+        Assert.True(-Vector3.Dot(run.Body.Velocity, run.Root.Transform.Forward) < backwards + 0.1f, "the empty car keeps reversing");
+    }
 }

@@ -27,10 +27,10 @@ public class CarEntryTests
     }
 
     // A wall beside the car, 1.4 m out from the door check on one side (−1 the driver's, +1 the passenger's).
-    private static void BlockDoor(CarRun run, float side)
+    private static GameObject BlockDoor(CarRun run, float side)
     {
         Transform check = run.Control.DoorCheck!;
-        run.Block(check.Position + check.Right * side * 1.4f, new Vector3(0.4f, 2f, 3f), check.Rotation);
+        return run.Block(check.Position + check.Right * side * 1.4f, new Vector3(0.4f, 2f, 3f), check.Rotation);
     }
 
     [Fact]
@@ -98,6 +98,29 @@ public class CarEntryTests
     }
 
     [Fact]
+    public void LeavingByThePassengersDoorOntoALowCrateStandsThePlayerOnTheCrate()
+    {
+        using var run = new CarRun();
+        run.Frames(5);
+        run.MoveCarToOpenGround();
+        run.Control.EnterExit();
+        run.Frames(2);
+        BlockDoor(run, -1);
+        // Below the door ray, so the passenger's door counts as free, but where the player's body goes.
+        Vector3 exit = run.Control.Passanger!.Position;
+        run.Block(exit with { Y = 0.3f }, new Vector3(1.2f, 0.6f, 1.2f), Quaternion.Identity);
+        run.Frames(1);
+
+        run.Control.EnterExit();
+        Vector3 at = run.Player.Transform.Position;
+        Assert.True(Vector3.Distance(exit with { Y = 0 }, at with { Y = 0 }) < 0.01f);
+        Assert.InRange(at.Y - 1f, 0.6f - 0.01f, 0.6f + 0.06f);
+        run.Frames(30);
+        AssertOutside(run);
+        Assert.True(run.Player.Transform.Position.Y > 1.5f, "the player stays on the crate");
+    }
+
+    [Fact]
     public void TheFirstEntryWaitsASecondForTheEngineAndAReEntryDrivesAtOnce()
     {
         using var run = new CarRun();
@@ -131,14 +154,17 @@ public class CarEntryTests
         run.MoveCarToOpenGround();
         run.EnterAndStart();
         BlockDoor(run, -1);
-        BlockDoor(run, 1);
+        float wallTop = BlockDoor(run, 1).Transform.Position.Y + 1f;
         run.Frames(1);
         run.Hub.EnteredVehicle = null;
         run.Keys.SetAxis("Vertical", 1);
         run.Frames(5);
 
         run.Control.ExitCar();
-        Assert.True(Vector3.Distance(run.Control.Passanger!.Position, run.Player.Transform.Position) < 0.01f);
+        // The passenger's exit point lies in the wall on that side: the player stands on top of it instead.
+        Vector3 exit = run.Control.Passanger!.Position, at = run.Player.Transform.Position;
+        Assert.True(Vector3.Distance(exit with { Y = 0 }, at with { Y = 0 }) < 0.01f);
+        Assert.InRange(at.Y - 1f, wallTop - 0.01f, wallTop + 0.06f);
         Assert.False(Body(run).invincible);
         Assert.Null(run.Hub.EnteredVehicle);
         AssertOutside(run);

@@ -103,7 +103,8 @@ public class WheelColliderTests
         scene.Seconds(1.5f);
         Assert.True(Yaw(car) > 45f, $"steering right should turn the car right, yaw {Yaw(car)}");
         wheels[0].GetWorldPose(out _, out Quaternion wheelTurn);
-        Vector3 rolling = Vector3.Transform(Vector3.UnitZ, wheelTurn);
+        // The heading from the axle: the pose also holds the wheel's spin about it.
+        Vector3 rolling = Vector3.Cross(Vector3.Transform(Vector3.UnitX, wheelTurn), Vector3.UnitY);
         float steerSeen = MathF.Atan2(rolling.X, rolling.Z) * MathX.Rad2Deg - Yaw(car);
         Assert.InRange(MathX.Wrap180(steerSeen), 18.5f, 21.5f); // the body rolls a little in the turn
         AssertUprightAndFinite(car);

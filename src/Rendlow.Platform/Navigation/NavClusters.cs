@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Rendlow.Platform;
+
+/// <summary>
+/// The coarse layer over a bake's cells: the grid is cut into square tiles and each connected piece of a
+/// tile's cells becomes one node, joined to the nodes its cells link to. Two cells are connected exactly
+/// when their nodes are, so a search over the few nodes finds the corridor a cell search then keeps to.
+/// </summary>
+internal sealed class NavClusters
+{
+    /// <summary>Tile side in columns: big enough that a node has few neighbours, small enough that a corridor stays narrow.</summary>
+    public const int TileColumns = 8;
+
+    public readonly int[] NodeOf;
+    public readonly int[] EdgeStart;
+    public readonly int[] Edges;
+    public readonly Vector3[] Centre;
+
+    public NavClusters(NavCells cells)
+    {
+        NodeOf = new int[cells.Count];
+        Array.Fill(NodeOf, -1);
+        var centres = new List<Vector3>();
+        var stack = new Stack<int>();
+        int width = cells.Grid.Width;
+        for (int seed = 0; seed < cells.Count; seed++)
+        {
+            if (NodeOf[seed] >= 0) continue;
+            int node = centres.Count, tile = TileOf(cells.Column[seed], width);
+            Vector3 sum = Vector3.Zero;
+            int size = 0;
+            NodeOf[seed] = node;
+            stack.Push(seed);
+            while (stack.Count > 0)
+            {
+                int c = stack.Pop();
+                sum += cells.Center(c);
+                size++;
+                for (int dir = 0; dir < 4; dir++)
+                {
+                    int n = cells.Links[c * 4 + dir];
+                    if (n < 0 || NodeOf[n] >= 0 || TileOf(cells.Column[n], width) != tile) continue;
+                    NodeOf[n] = node;
+                    stack.Push(n);
+                }
+            }
+            centres.Add(sum / size);
+        }
+        Centre = [.. centres];
+
+        var pairs = new HashSet<long>();
+        for (int c = 0; c < cells.Count; c++)
+        {
+            for (int dir = 0; dir < 4; dir++)
+            {
+                int n = cells.Links[c * 4 + dir];
+                if (n < 0) continue;
+                Join(pairs, c, n);
+                // Corner steps join tiles that touch only at a corner, as the cell search may cross them.
+                int turn = (dir + 1) & 3, m = cells.Links[c * 4 + turn];
+                if (m < 0) continue;
+                int viaN = cells.Links[n * 4 + turn];
+                if (viaN >= 0 && viaN == cells.Links[m * 4 + dir]) Join(pairs, c, viaN);
+            }
+        }
+        EdgeStart = new int[Centre.Length + 1];
+        foreach (long p in pairs) EdgeStart[(int)(p >> 32) + 1]++;
+        for (int i = 0; i < Centre.Length; i++) EdgeStart[i + 1] += EdgeStart[i];
+        Edges = new int[pairs.Count];
+        int[] fill = (int[])EdgeStart.Clone();
+        foreach (long p in pairs) Edges[fill[(int)(p >> 32)]++] = (int)p;
+    }
+
+    public int Count => Centre.Length;
+
+    private void Join(HashSet<long> pairs, int a, int b)
+    {
+        if (NodeOf[a] != NodeOf[b]) pairs.Add(((long)NodeOf[a] << 32) | (uint)NodeOf[b]);
+    }
+
+    private static int TileOf(int column, int width) =>
+        (column / width / TileColumns) * (width / TileColumns + 1) + column % width / TileColumns;
+}
