@@ -14,6 +14,7 @@ public static class Program
         ("window", "the sandbox drawn in a hidden 1280 x 720 window: [quality] [--phases], frame time and passes", WindowBench.Run),
         ("cubes", "textured cubes drawn in a hidden 1280 x 720 window: [count] [quality], frame time", CubeFrameBench.Run),
         ("nav", "navigation-mesh bake over a plate of cubes, agents walking and path queries", NavBench.Run),
+        ("soak", "chaos play without a window: [seconds] [seed]; failures, places, objects, memory, frame time every 30 s", SoakBench.Run),
         ("fuzz", "readers of outside files fed mutated valid files: [inputs] [seed], failures kept for a rerun", FuzzBench.Run),
         ("autofire", "a minute of automatic fire into a crowd of characters: simulation time per frame", AutoFireBench.Run),
         ("npcfight", "five minutes of the sandbox NPCs fighting each other and the player: routines per NPC", NpcFightBench.Run),

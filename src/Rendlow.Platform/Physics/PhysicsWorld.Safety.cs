@@ -15,15 +15,13 @@ public sealed partial class PhysicsWorld
 
     // The solver's own warnings (a bounding box too large to sort, inertia it cannot invert) go to the
     // developer log of the engine on the reporting thread; those from its worker threads have none.
+    // Its notes on growing its tables, and on a deep overlap it resolved less exactly (objects spawned
+    // into each other), are not worth a line.
     static PhysicsWorld() => Jitter2.Logger.Listener = static (level, message) =>
     {
-        if (!Engine.TryGetCurrent(out Engine? engine)) return;
-        engine.Log.Write(level switch
-        {
-            Jitter2.Logger.LogLevel.Error => LogLevel.Error,
-            Jitter2.Logger.LogLevel.Warning => LogLevel.Warning,
-            _ => LogLevel.Info,
-        }, "Physics engine: " + message);
+        if (level == Jitter2.Logger.LogLevel.Information || message.StartsWith("NarrowPhase", StringComparison.Ordinal) ||
+            !Engine.TryGetCurrent(out Engine? engine)) return;
+        engine.Log.Write(level == Jitter2.Logger.LogLevel.Error ? LogLevel.Error : LogLevel.Warning, "Physics engine: " + message);
     };
 
     internal static bool IsLost(RigidBody b)
