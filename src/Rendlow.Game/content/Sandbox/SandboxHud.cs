@@ -8,7 +8,7 @@ namespace Rendlow.Game.Content.Sandbox;
 /// <summary>
 /// The play screen: health and follow bars, crosshair, the use button, the death screen, the splash
 /// message, the slow-motion and no-clip toggles with their show/hide buttons, the flashlight and
-/// clearing buttons; wired to the hub and the player's body.
+/// clearing buttons and the spawn menu's button; wired to the hub and the player's body.
 /// </summary>
 internal static class SandboxHud
 {
@@ -21,7 +21,7 @@ internal static class SandboxHud
     /// <summary>The death screen and the splash cover the other play screens' controls, all but the game menu.</summary>
     public const int CoverOrder = 8;
 
-    public static void Build(GameSetup hub, Player body)
+    public static void Build(GameSetup hub, Player body, Action toggleSpawnMenu)
     {
         var canvasObject = new GameObject("HUD");
         canvasObject.AddComponent<Canvas>();
@@ -32,7 +32,7 @@ internal static class SandboxHud
         var onFoot = new GameObject("On Foot", hud);
         onFoot.AddComponent<UiRect>().Stretch();
         Element(onFoot.Transform, "Crosshair", Middle, Vector2.Zero, new Vector2(6, 6)).AddComponent<UiImage>().Color = new Color(1, 1, 1, 0.8f);
-        BuildTools(onFoot.Transform, hub);
+        BuildTools(onFoot.Transform, hub, toggleSpawnMenu);
         var shower = canvasObject.AddComponent<OnFootHud>();
         shower.Hub = hub;
         shower.OnFoot = onFoot;
@@ -63,7 +63,7 @@ internal static class SandboxHud
     }
 
     // The on-screen toggles sit hidden until their show/hide button brings them up.
-    private static void BuildTools(Transform hud, GameSetup hub)
+    private static void BuildTools(Transform hud, GameSetup hub, Action toggleSpawnMenu)
     {
         var size = new Vector2(150, 40);
         float y = 20;
@@ -73,6 +73,7 @@ internal static class SandboxHud
         Button(hud, "Flashlight Button", "Flashlight", TopRight, Next(), size, hub.ToggleFlashlight);
         Button(hud, "Clear Blood Button", "Clear blood", TopRight, Next(), size, hub.ClearBlood);
         Button(hud, "Clear Decals Button", "Clear decals", TopRight, Next(), size, hub.ClearDecals);
+        Button(hud, "Spawn Menu Button", "Spawn menu", TopRight, Next(), size, toggleSpawnMenu);
 
         hub.SlowMoToggle = HudControls.Switch(hud, "Slow Motion Toggle", "Slow motion", TopRight, new Vector2(-190, 20), hub.ToggleSlowMo);
         hub.SlowMoToggle.SetActive(false);

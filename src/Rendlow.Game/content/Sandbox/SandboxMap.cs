@@ -54,9 +54,11 @@ public static class SandboxMap
         hub.Weapons = player.Transform.Find("Camera/Weapons")?.GameObject;
         hub.TG = player.GetComponentInChildren<Game.Toolgun.ToolGun>(includeInactive: true);
         hub.Flashlight = player.Transform.Find("Camera/Flashlight")?.GameObject;
-        SandboxHud.Build(hub, player.GetComponent<Player>()!);
+        // The spawn menu comes after the game menu's language holder, which its labels need when they start.
+        Game.Toolgun.SpawnMenu? spawnMenu = null;
+        SandboxHud.Build(hub, player.GetComponent<Player>()!, () => spawnMenu?.Toggle());
         Menu.InGameMenu.Build(hub);
-        Toolgun.SpawnMenuPanel.Build(hub);
+        spawnMenu = Toolgun.SpawnMenuPanel.Build(hub);
         return hub;
     }
 }

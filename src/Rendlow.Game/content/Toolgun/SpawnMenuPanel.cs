@@ -13,7 +13,7 @@ using static Rendlow.Game.Content.Menu.MenuPieces;
 namespace Rendlow.Game.Content.Toolgun;
 
 /// <summary>
-/// The spawn menu of a play scene: C or the on-screen button opens a panel with one page per category
+/// The spawn menu of a play scene: C or the HUD's button opens a panel with one page per category
 /// (props, characters of each armour, an NPC), each entry a picture and a name.
 /// </summary>
 public static class SpawnMenuPanel
@@ -48,9 +48,6 @@ public static class SpawnMenuPanel
         var menu = menuObject.AddComponent<SpawnMenu>();
         menu.Handler = handler;
         menu.Slots = hub.Weapons.Exists() ? hub.Weapons.GetComponent<WeaponSwitching>() : null;
-
-        // Below the HUD's column of tool buttons.
-        Sandbox.HudPieces.Button(menuObject.Transform, "Spawn Menu Button", "Spawn menu", Sandbox.HudPieces.TopRight, new Vector2(-20, 260), new Vector2(150, 40), menu.Toggle);
 
         GameObject panel = Cover(menuObject.Transform, "Spawn Menu Panel", new Color(0.02f, 0.03f, 0.05f, 0.5f));
         handler.MenuPanel = panel;
