@@ -67,7 +67,7 @@ public class NoticeAndButtonTests
         run.Settings.SetString(DataHandler.LanguageKey, "english");
         run.Load(BuildList.Menu);
         run.Frames();
-        run.Click("Play Button");
+        run.Click("Start Button");
         Assert.Equal("Menu", run.Scene.Name);
         run.Frames();
         Assert.Equal("Sandbox", run.Scene.Name);

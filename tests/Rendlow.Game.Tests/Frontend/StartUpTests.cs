@@ -156,12 +156,12 @@ public class StartUpTests
         run.Settings.SetString(DataHandler.LanguageKey, "english");
         run.Load(BuildList.Menu);
         Menu menu = run.Scene.FindFirst<Menu>()!;
-        Assert.Equal(4, menu.Screens.Length);
+        Assert.Equal(5, menu.Screens.Length);
         run.Frames();
-        Assert.Equal([true, false, false, false], menu.Screens.Select(static s => s.GetBool(Menu.OpenParameter)));
+        Assert.Equal([true, false, false, false, false], menu.Screens.Select(static s => s.GetBool(Menu.OpenParameter)));
 
         run.Click("Settings Button");
-        Assert.Equal([false, true, false, false], menu.Screens.Select(static s => s.GetBool(Menu.OpenParameter)));
+        Assert.Equal([false, true, false, false, false], menu.Screens.Select(static s => s.GetBool(Menu.OpenParameter)));
         run.Frames(30);
         Assert.Equal(1f, menu.Screens[1].Transform.LocalScale.X, 3);
         Assert.Equal(0f, menu.Screens[0].Transform.LocalScale.X, 3);

@@ -137,6 +137,38 @@ public sealed class SandboxWeaponsTests
     }
 
     [Fact]
+    public void Three_rifle_hits_blow_a_barrel_up()
+    {
+        using WeaponsWorld world = Sandbox();
+        Scene scene = world.Engine.ActiveScene;
+        GameObject barrel = scene.Find("Explosive Barrel 2")!;
+        DamageObject shell = barrel.GetComponentInChildren<DamageObject>()!;
+        Vector3 centre = barrel.Transform.Position + new Vector3(0, 0.45f, 0);
+        for (int shot = 0; shot < 3; shot++)
+        {
+            Assert.False(shell.broken);
+            Aim(world, centre with { Y = 1.05f, Z = centre.Z - 3f }, centre);
+            FireOnce(world);
+        }
+        Assert.True(shell.broken);
+        world.Seconds(0.7f);
+        Assert.True(barrel.IsDestroyed);
+        Assert.Contains(scene.FindAllWithTag("Decal"), d => d.Name == "Scorch Mark (Clone)");
+    }
+
+    [Fact]
+    public void A_rifle_shot_at_a_parked_car_lowers_its_health()
+    {
+        using WeaponsWorld world = Sandbox();
+        GameObject car = world.Engine.ActiveScene.Find("Car 1")!;
+        DamageObject health = car.GetComponent<DamageObject>()!;
+        Vector3 side = car.Transform.Position;
+        Aim(world, side with { Y = 1.05f, Z = side.Z - 3f }, side);
+        FireOnce(world);
+        Assert.Equal(health.startHealth - 10, health.Health, 3);
+    }
+
+    [Fact]
     public void A_crate_breaks_into_pieces_and_a_hay_bale_burns_up()
     {
         using WeaponsWorld world = Sandbox();

@@ -35,12 +35,14 @@ public static class CarTemplate
     public static void Build(GameObject root, Color paintColor)
     {
         root.Layer = CarUserControl.LeftLayer;
+        // Shots are routed by the tag of the body's object, blasts by each collider's own: both reach the car.
+        root.Tag = HitRouting.PropTag;
         Material paint = CarLooks.Paint(paintColor);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
 
         GameObject hull = CarModel.Body(root.Transform, paint);
-        hull.Tag = "DestructiveObject";
+        hull.Tag = HitRouting.PropTag;
         hull.AddComponent<BoxCollider>();
         GameObject cabin = CarModel.Cabin(root.Transform, paint, DriverSeat);
         cabin.Tag = "InteractAble";
@@ -119,7 +121,7 @@ public static class CarTemplate
     // suspension, clear of the ground even when the tyre is flat, and bumps do not hurt it.
     private static void AddShootableTyre(GameObject anchor, SmartWheel tyre)
     {
-        var target = new GameObject("Tyre Target", anchor.Transform) { Tag = "DestructiveObject" };
+        var target = new GameObject("Tyre Target", anchor.Transform) { Tag = HitRouting.PropTag };
         target.AddComponent<SphereCollider>().Radius = TyreTargetRadius;
         var health = target.AddComponent<DamageObject>();
         health.Health = TyreHealth;

@@ -17,6 +17,7 @@ public static class MenuScene
     public const int SettingsScreen = 1;
     public const int CustomMapsScreen = 2;
     public const int CreditsScreen = 3;
+    public const int PlayScreen = 4;
 
     // The settings, custom-map and credits screens sit right of the news column and above the corner buttons.
     private static readonly Vector2 SideScreenPosition = new(190, 50);
@@ -75,6 +76,7 @@ public static class MenuScene
             BuildSettings(i, menu, data, master),
             customMaps,
             BuildCredits(i, menu, links),
+            LoadoutScreen.Build(i, menu, loader),
         ];
 
         // Front-end buttons first, then the covers that hide them while open.
@@ -92,7 +94,7 @@ public static class MenuScene
         var size = new Vector2(360, 54);
         float y = 30;
         Vector2 Next() => new(0, (y += 64) - 64);
-        Button(s, "Play Button", "Play", Top, Next(), size, menu.PressButton, () => loader.LoadScene(BuildList.Sandbox));
+        Button(s, "Play Button", "Play", Top, Next(), size, menu.PressButton, () => menu.EnterScreen(PlayScreen));
         Button(s, "Custom Maps Button", "Custom maps", Top, Next(), size, menu.PressButton, () => menu.EnterScreen(CustomMapsScreen), () => mapList.SetActive(true));
         Button(s, "Map Editor Button", "Map editor", Top, Next(), size, menu.PressButton, () => loader.LoadScene(BuildList.MapEditor));
         OnlineMenu.ModsButton(s, Top, Next(), size, menu.PressButton);

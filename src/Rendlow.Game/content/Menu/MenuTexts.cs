@@ -12,6 +12,10 @@ public static class MenuTexts
     {
         ["A physics sandbox"] = new("Физическая песочница", "Uma sandbox de física", "Ein Physik-Sandkasten"),
         ["Play"] = new("Играть", "Jogar", "Spielen"),
+        ["Choose your guns"] = new("Выберите оружие", "Escolha suas armas", "Wähle deine Waffen"),
+        ["Primary gun"] = new("Основное оружие", "Arma principal", "Hauptwaffe"),
+        ["Secondary gun"] = new("Запасное оружие", "Arma secundária", "Zweitwaffe"),
+        ["Start"] = new("Начать", "Começar", "Starten"),
         ["Custom maps"] = new("Свои карты", "Mapas personalizados", "Eigene Karten"),
         ["Map editor"] = new("Редактор карт", "Editor de mapas", "Karteneditor"),
         ["Settings"] = new("Настройки", "Configurações", "Einstellungen"),

@@ -87,6 +87,8 @@ public static class PropTemplates
         look.Transform.LocalScale = new Vector3(0.6f, 0.45f, 0.6f);
         Draw(look, PrimitiveMeshes.Cylinder, BarrelRed);
         Trim(shell.Transform, "Band", new Vector3(0, 0.6f, 0), new Vector3(0.62f, 0.06f, 0.62f), BarrelBand);
+        // Shots are routed by the tag of the body's object; blasts by the shell's own.
+        root.Tag = PropTag;
         root.AddComponent<Rigidbody>().Mass = 30;
 
         GameObject effect = EffectTemplates.Explosion.Instantiate(root.Transform);
