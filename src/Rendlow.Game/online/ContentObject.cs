@@ -15,6 +15,8 @@ public sealed class ContentObject : Component
     public bool loaded;
     public bool trimmed;
     public List<string> infos = [];
+    /// <summary>The picture limit the card's icon counts against, shared by the cards of one listing.</summary>
+    public PixelBudget? Pictures;
 
     // A card hidden before its icon arrived starts over with the fields it has.
     protected override void OnEnabled()
@@ -42,7 +44,7 @@ public sealed class ContentObject : Component
         if (Has(iconField, IconKey))
         {
             Log.Info(iconField);
-            using WebRequest request = Http.GetTexture(After(iconField, IconSkip));
+            using WebRequest request = Http.GetTexture(After(iconField, IconSkip), pictures: Pictures);
             yield return request;
             if (request.Result != WebRequestResult.Success)
             {

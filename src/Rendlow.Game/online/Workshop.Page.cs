@@ -9,7 +9,7 @@ public sealed partial class Workshop
     /// <summary>
     /// Fills the detail page from an entry's whole plain text, one step per frame, then fetches the
     /// screenshots one at a time. Each opening works on lists of its own, so one that starts beside
-    /// another never puts its pictures into the other's images.
+    /// another never puts its pictures into the other's images; its screenshots share one picture limit.
     /// </summary>
     public IEnumerator OpenMapPage(string url)
     {
@@ -84,9 +84,10 @@ public sealed partial class Workshop
         Loading?.SetActive(false);
         MapPage?.SetActive(true);
 
+        var pictures = new PixelBudget(PixelBudget.PagePixels);
         for (int l = 0; l < images.Count; l++)
         {
-            using (WebRequest request = Http.GetTexture(pageLinks[l]))
+            using (WebRequest request = Http.GetTexture(pageLinks[l], pictures: pictures))
             {
                 yield return request;
                 if (request.Result != WebRequestResult.Success)

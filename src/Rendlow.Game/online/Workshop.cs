@@ -84,6 +84,8 @@ public sealed partial class Workshop : Component
             yield break;
         }
         foreach (Transform child in Content.Children.ToArray()) Destroy(child.GameObject);
+        // The cards of one listing share a picture limit: a few huge icons cannot take all memory.
+        var pictures = new PixelBudget(PixelBudget.PagePixels);
 
         int n = Addons.Count;
         for (int i = 0; i < n; i++)
@@ -105,7 +107,11 @@ public sealed partial class Workshop : Component
             GameObject card = Instantiate(CO, Content);
             content = Split(plain);
             Log.Info($"Workshop: entry {i + 1} of {Addons.Count} listed.");
-            if (card.GetComponent<ContentObject>() is ContentObject co) co.StartRoutine(co.SetUp(content, plain));
+            if (card.GetComponent<ContentObject>() is ContentObject co)
+            {
+                co.Pictures = pictures;
+                co.StartRoutine(co.SetUp(content, plain));
+            }
             yield return Wait.EndOfFrame;
         }
     }

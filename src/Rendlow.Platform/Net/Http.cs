@@ -32,11 +32,15 @@ public static class Http
 
     /// <summary>Starts a GET whose body is text.</summary>
     public static WebRequest GetText(string url, int timeoutSeconds = DefaultTimeoutSeconds, long maxBodyBytes = DefaultMaxBodyBytes)
-        => Start(url, false, timeoutSeconds, maxBodyBytes);
+        => Start(new WebRequest(url ?? "", false), timeoutSeconds, maxBodyBytes);
 
-    /// <summary>Starts a GET whose body is a PNG or JPEG image, decoded into <see cref="WebRequest.Texture"/>.</summary>
-    public static WebRequest GetTexture(string url, int timeoutSeconds = DefaultTimeoutSeconds, long maxBodyBytes = DefaultMaxBodyBytes)
-        => Start(url, true, timeoutSeconds, maxBodyBytes);
+    /// <summary>
+    /// Starts a GET whose body is a PNG or JPEG image, decoded into <see cref="WebRequest.Texture"/>; with
+    /// <paramref name="pictures"/>, an image that does not fit in what is left of it is refused undecoded.
+    /// </summary>
+    public static WebRequest GetTexture(string url, int timeoutSeconds = DefaultTimeoutSeconds, long maxBodyBytes = DefaultMaxBodyBytes,
+        PixelBudget? pictures = null)
+        => Start(new WebRequest(url ?? "", true, pictures), timeoutSeconds, maxBodyBytes);
 
     /// <summary>
     /// Posts <paramref name="fields"/> as a URL-encoded form, in their order, and blocks until the reply;
@@ -93,15 +97,14 @@ public static class Http
         return null;
     }
 
-    private static WebRequest Start(string url, bool image, int timeoutSeconds, long maxBodyBytes)
+    private static WebRequest Start(WebRequest request, int timeoutSeconds, long maxBodyBytes)
     {
         Engine engine = Engine.Current;
-        var request = new WebRequest(url ?? "", image);
         WebRequestQueue queue = WebRequestQueue.Of(engine.ActiveScene);
         queue.Track(request);
-        if (!AppServices.TryParseWebUrl(url, out Uri? uri))
+        if (!AppServices.TryParseWebUrl(request.Url, out Uri? uri))
         {
-            string error = RefusedAddress(url);
+            string error = RefusedAddress(request.Url);
             engine.Log.Warning("Http: " + error);
             queue.Post(request, new WebReply(WebRequestResult.ConnectionError, error, 0, []));
             return request;

@@ -24,10 +24,13 @@ public sealed class WebRequest : IEnumerator, IDisposable
     private readonly CancellationTokenSource cancel = new();
     private string? text;
 
-    internal WebRequest(string url, bool decodesImage)
+    private readonly PixelBudget? pictures;
+
+    internal WebRequest(string url, bool decodesImage, PixelBudget? pictures = null)
     {
         Url = url;
         DecodesImage = decodesImage;
+        this.pictures = pictures;
     }
 
     public string Url { get; }
@@ -77,11 +80,14 @@ public sealed class WebRequest : IEnumerator, IDisposable
         Data = reply.Body;
         if (DecodesImage && Result == WebRequestResult.Success)
         {
+            int refusedBefore = pictures?.Refused ?? 0;
             var texture = new Texture2D(2, 2, Url);
-            if (!texture.LoadImage(Data))
+            if (!texture.LoadImage(Data, pictures))
             {
                 Result = WebRequestResult.DataProcessingError;
-                Error = "The image could not be decoded.";
+                Error = pictures is not null && pictures.Refused > refusedBefore
+                    ? $"The image was refused: it does not fit in what is left of its page's picture limit ({pictures.Left} of {pictures.Limit} pixels)."
+                    : "The image could not be decoded.";
             }
             Texture = texture;
         }

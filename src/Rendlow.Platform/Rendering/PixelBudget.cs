@@ -11,6 +11,10 @@ public sealed class PixelBudget(long limit)
     /// <summary>Pixels one map's pictures may hold: two images of the largest size, 128 MB of RGBA.</summary>
     public const long MapPixels = 2 * Texture2D.MaxPixels;
 
+    /// <summary>Pixels one page of downloaded pictures may hold (a catalogue listing's icons, or one entry's
+    /// screenshots): one image of the largest size, 64 MB of RGBA.</summary>
+    public const long PagePixels = Texture2D.MaxPixels;
+
     public long Limit { get; } = limit;
 
     public long Used { get; private set; }

@@ -153,4 +153,25 @@ public class CatalogueDetailTests
         Assert.Equal(Workshop.PageTitle, page.Page.Title!.Text);
         Assert.Single(page.Cards);
     }
+
+    // 4096 × 3072 leaves a quarter of the page's limit: 2048 × 2049 is one row too many, 4 × 4 still fits.
+    [Fact]
+    public void OneEntrysScreenshotsShareAPictureLimitAndTheNextOpeningStartsAfresh()
+    {
+        using var page = new CataloguePage();
+        page.Server.Serve("/big.png", new StandInReply(200, CataloguePage.Png(4096, 3072), "image/png"));
+        page.Server.Serve("/wide.png", new StandInReply(200, CataloguePage.Png(2048, 2049), "image/png"));
+        string host = page.Server.BaseUrl;
+        OpenEntry(page, CataloguePage.Entry(shots: "/big.png /wide.png /shot1.png", host: host));
+        page.FramesUntil(() => page.Page.screenshots[2]!.Texture is not null);
+        page.Frames(2);
+
+        Assert.Equal([4096, 0, 4], page.Page.screenshots.Select(static s => s!.Texture?.Width ?? 0));
+        Assert.Single(page.Page.screenshots[1]!.Transform.Children);
+        Assert.Single(page.Log, l => l.StartsWith($"Workshop: screenshot '{host}/wide.png' failed: The image was refused", StringComparison.Ordinal));
+
+        page.Page.StartRoutine(page.Page.OpenMapPage(CataloguePage.Entry(shots: "/wide.png", host: host)));
+        page.FramesUntil(() => page.Page.screenshots.Count == 1 && page.Page.screenshots[0]!.Texture is not null);
+        Assert.Equal((2048, 2049), (page.Page.screenshots[0]!.Texture!.Width, page.Page.screenshots[0]!.Texture!.Height));
+    }
 }

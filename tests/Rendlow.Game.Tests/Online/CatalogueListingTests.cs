@@ -159,4 +159,20 @@ public class CatalogueListingTests
         Assert.Equal(["Huge", "Local", "Missing"], page.Cards.Select(static c => c.Name!.Text).Order());
         Assert.DoesNotContain(page.Log, static l => l.StartsWith("error", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void TheCardsOfOneListingShareAPictureLimitAndTheRefusedIconIsLogged()
+    {
+        using var page = new CataloguePage();
+        page.Server.Serve("/big.png", new StandInReply(200, CataloguePage.Png(4096, 3072), "image/png"));
+        string Stored(string name) => CataloguePage.Encipher(CataloguePage.Entry(name, icon: "/big.png", host: page.Server.BaseUrl));
+        page.Page.Addons = [Stored("First"), Stored("Second")];
+        page.Open();
+        page.FramesUntil(() => page.Server.Requests.Count == 2 && page.Cards.Count(static c => c.loaded) == 1
+            && page.Log.Any(static l => l.StartsWith("Workshop card: icon failed: The image was refused", StringComparison.Ordinal)));
+
+        ContentObject refused = page.Cards.Single(static c => !c.loaded);
+        Assert.True(refused.Loading!.ActiveSelf);
+        Assert.Contains(page.Log, static l => l.StartsWith("warning: Texture", StringComparison.Ordinal) && l.Contains("picture limit", StringComparison.Ordinal));
+    }
 }
