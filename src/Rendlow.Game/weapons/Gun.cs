@@ -71,6 +71,8 @@ public sealed partial class Gun : Component
         {
             currentSpreadAngle = spreadAngle;
             aimSpreadAngle = spreadAngle / aimMultiplier;
+            // The holder's animator ignored the clearing while the item was put away: clear it now it listens.
+            ClearHolderPose();
         }
         WriteLabel();
         ShowHud(true);
@@ -80,13 +82,16 @@ public sealed partial class Gun : Component
     {
         ShowHud(false);
         if (melee) return;
-        if (animState.Exists())
-        {
-            animState.SetBool("Reloading", false);
-            animState.SetBool("Aiming", false);
-        }
+        ClearHolderPose();
         Reloading = false;
         Aiming = false;
+    }
+
+    private void ClearHolderPose()
+    {
+        if (!animState.Exists()) return;
+        animState.SetBool("Reloading", false);
+        animState.SetBool("Aiming", false);
     }
 
     // The crosshair and the ammo label are shared by every gun: they show while one is in hand.

@@ -108,6 +108,8 @@ public sealed class ExplosiveTests
         Assert.Null(effect.Transform.Parent);
         Assert.Equal(new Vector3(1), effect.Transform.LocalScale);
         Assert.True(barrel.GameObject.IsDestroyed);
+        Assert.False(effect.IsDestroyed); // it outlives the barrel it came from
+        Assert.True(effect.ActiveInHierarchy);
         GameObject mark = world.Scene.Objects.Single(o => o.Name == "Scorch (Clone)");
         Assert.Equal(0.5f, mark.Transform.Position.Y, 3);
         Assert.Equal(1f, Vector3.Dot(mark.Transform.Forward, Vector3.UnitY), 3);
@@ -134,15 +136,21 @@ public sealed class ExplosiveTests
         Assert.All(npc.Hits, h => Assert.Equal(10f / 50f, h.Damage, 4));
     }
 
+    /// <summary>A player's body alone, one collider tagged "Player", standing <paramref name="distance"/> from the barrels' spot.</summary>
+    private static Player BarePlayer(float distance)
+    {
+        var root = new GameObject("PlayerObject");
+        var body = new GameObject("Player", root.Transform) { Tag = HitRouting.PlayerTag };
+        body.Transform.Position = new Vector3(0, 1, distance);
+        body.AddComponent<CapsuleCollider>();
+        return body.AddComponent<Player>();
+    }
+
     [Fact]
     public void A_blast_reaching_the_player_in_a_scene_without_a_shaker_still_hurts_him()
     {
         using var world = new WeaponsWorld();
-        var root = new GameObject("PlayerObject");
-        var body = new GameObject("Player", root.Transform) { Tag = HitRouting.PlayerTag };
-        body.Transform.Position = new Vector3(0, 1, 2.5f);
-        body.AddComponent<CapsuleCollider>();
-        Player player = body.AddComponent<Player>();
+        Player player = BarePlayer(2.5f);
         CameraShake.CamShake = null;
         Blast(world, Barrel(new Vector3(0, 1, 0)));
         Assert.Equal(99f, player.health, 3);
@@ -166,5 +174,31 @@ public sealed class ExplosiveTests
         Assert.InRange(hurt, 1, limbs.Length - 1);
         // No limb loses more than a tenth of the strength at the centre.
         Assert.All(limbs.Select((l, i) => before[i] - l.health), lost => Assert.InRange(lost, 0f, 10.01f));
+    }
+
+    [Theory]
+    // blast power, the player's distance -> the shake's strength, f / 2500
+    [InlineData(10f, 2.5f, 5f / 2500f)]
+    [InlineData(100f, 2.5f, 50f / 2500f)]
+    [InlineData(100f, 4f, 20f / 2500f)]
+    public void A_blast_shakes_the_players_view_by_its_strength_where_he_stands(float power, float distance, float strength)
+    {
+        using var world = new WeaponsWorld();
+        BarePlayer(distance);
+        CameraShake shaker = new GameObject("View Shaker").AddComponent<CameraShake>();
+        Explosive barrel = Barrel(new Vector3(0, 1, 0));
+        barrel.power = power;
+
+        Blast(world, barrel);
+        Assert.True(shaker.Shaking);
+        float widest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            Vector3 jitter = shaker.Transform.LocalPosition - shaker.originalPos;
+            widest = MathF.Max(widest, MathF.Max(MathF.Abs(jitter.X), MathF.Abs(jitter.Y)));
+            world.Frames(1);
+        }
+
+        Assert.InRange(widest, strength * 0.95f, strength * 1.0001f);
     }
 }

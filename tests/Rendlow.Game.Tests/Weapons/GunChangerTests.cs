@@ -8,7 +8,13 @@ public sealed class GunChangerTests
     private static GunChanger Chooser(params string[] names)
     {
         var chooser = new GameObject("Primary Chooser").AddComponent<GunChanger>();
-        chooser.Objects = names.Select(n => new GameObject(n)).ToArray();
+        // Hidden as built: only the chooser's start shows one.
+        chooser.Objects = names.Select(n =>
+        {
+            var shown = new GameObject(n);
+            shown.SetActive(false);
+            return shown;
+        }).ToArray();
         chooser.Type = "Primary";
         chooser.DefaultValue = "AK74";
         return chooser;

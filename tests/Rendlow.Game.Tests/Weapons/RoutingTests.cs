@@ -111,4 +111,32 @@ public sealed class RoutingTests
         Assert.InRange(pitch, 10f * 8 / 6 - 0.01f, 10f * 8 / 6 + 1f);
         Assert.True(viewModel.Kick > 0);
     }
+
+    [Fact]
+    public void Shooting_a_prop_down_raises_its_half_health_and_burn_up_events_once_each()
+    {
+        using var world = new WeaponsWorld();
+        var crate = new GameObject("Hay Bale");
+        crate.SetActive(false);
+        var prop = crate.AddComponent<DamageObject>();
+        prop.burnupAt = 80f;
+        prop.burnupAmount = 1f;
+        crate.SetActive(true);
+        var events = new List<string>();
+        prop.OnDamage.Add(() => events.Add("Damage"));
+        prop.OnBurnUp.Add(() => events.Add("BurnUp"));
+        prop.On50Percent.Add(() => events.Add("50"));
+        var rig = new GunRig(world, configure: g => { g.spreadAngle = 0f; g.shotFragments = 1; g.Damage = 15f; g.fireRate = 2f; });
+        rig.Wall(HitRouting.PropTag).Transform.SetParent(crate.Transform);
+
+        for (int i = 0; i < 6; i++)
+        {
+            rig.FireOnce();
+            world.Seconds(0.5f);
+        }
+
+        Assert.Equal((6, 1, 1), (events.Count(e => e == "Damage"), events.Count(e => e == "BurnUp"), events.Count(e => e == "50")));
+        // One burn-up ticking a point a second besides the six hits: about three seconds have passed.
+        Assert.InRange(prop.Health, 100f - 6 * 15f - 4f, 100f - 6 * 15f - 2f);
+    }
 }

@@ -10,14 +10,7 @@ namespace Rendlow.Game.Tests.Weapons;
 /// <summary>The weapons and props as the sandbox map builds them.</summary>
 public sealed class SandboxWeaponsTests
 {
-    private static WeaponsWorld Sandbox(Action? before = null)
-    {
-        var world = new WeaponsWorld(scene: "Menu");
-        before?.Invoke();
-        world.Engine.LoadSceneNow("Sandbox");
-        world.Frames(30);
-        return world;
-    }
+    private static WeaponsWorld Sandbox(Action? before = null) => WeaponsWorld.Sandbox(before);
 
     /// <summary>Stands the player at <paramref name="stand"/> and turns his view onto <paramref name="target"/>.</summary>
     private static void Aim(WeaponsWorld world, Vector3 stand, Vector3 target)
@@ -43,7 +36,7 @@ public sealed class SandboxWeaponsTests
         world.Frames(3);
     }
 
-    private static string AmmoText(WeaponsWorld world) => world.Engine.ActiveScene.Find("Ammo Label")!.GetComponent<Label>()!.Text;
+    internal static string AmmoText(WeaponsWorld world) => world.Engine.ActiveScene.Find("Ammo Label")!.GetComponent<Label>()!.Text;
 
     [Fact]
     public void The_player_holds_AK74_first_and_the_wheel_walks_all_five_slots_and_back()

@@ -25,6 +25,16 @@ internal sealed class WeaponsWorld : IDisposable
         Scene = Engine.LoadSceneNow(scene);
     }
 
+    /// <summary>The sandbox map as the front end loads it, settled for half a second; <paramref name="before"/> runs in the front end first.</summary>
+    public static WeaponsWorld Sandbox(Action? before = null)
+    {
+        var world = new WeaponsWorld(scene: "Menu");
+        before?.Invoke();
+        world.Engine.LoadSceneNow("Sandbox");
+        world.Frames(30);
+        return world;
+    }
+
     public Engine Engine { get; }
     public ScriptedInput Keys { get; } = new();
 
