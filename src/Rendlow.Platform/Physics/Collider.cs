@@ -30,6 +30,8 @@ public abstract class Collider : Component, IPoseListener
     // content often creates an object and only then places it.
     internal bool settled;
     internal bool moveQueued;
+    // Pairs this collider is in: one that is in none goes without a walk over all of them.
+    internal int contactPairs, triggerPairs;
     private int listenerVersion = -1;
     private int bodyListenerVersion = -1;
     private GameObject? listenerBodyObject;

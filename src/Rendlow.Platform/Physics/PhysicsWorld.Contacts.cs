@@ -78,6 +78,8 @@ public sealed partial class PhysicsWorld
         {
             pair = NewPair(c1, c2);
             pairs.Add(key, pair);
+            c1.contactPairs++;
+            c2.contactPairs++;
         }
         pair.Ended = false;
         pair.Arbiters.Add(arbiter);
@@ -188,6 +190,7 @@ public sealed partial class PhysicsWorld
         foreach (long key in keyScratch)
         {
             if (!pairs.Remove(key, out ContactPair? p)) continue;
+            Unpaired(p);
             ClearForExit(p);
             releasedPairs.Add(p);
         }
@@ -213,8 +216,16 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Forgets every pair of the collider; pairs that had begun get an exit at the next report.</summary>
+    private static void Unpaired(ContactPair p)
+    {
+        p.A.contactPairs--;
+        p.B.contactPairs--;
+    }
+
     private void ForgetContacts(Collider c)
     {
+        // Most colliders that go (decals, blasts' debris) touch nothing: skip the walk over every pair.
+        if (c.contactPairs == 0) return;
         keyScratch.Clear();
         foreach (KeyValuePair<long, ContactPair> kv in pairs)
             if (kv.Value.A == c || kv.Value.B == c) keyScratch.Add(kv.Key);
@@ -224,6 +235,7 @@ public sealed partial class PhysicsWorld
     private void ForgetPair(long key, bool removeArbiters)
     {
         if (!pairs.Remove(key, out ContactPair? p)) return;
+        Unpaired(p);
         foreach (Arbiter a in p.Arbiters)
         {
             byArbiter.Remove(a);

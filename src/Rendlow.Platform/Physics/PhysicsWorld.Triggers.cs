@@ -38,7 +38,14 @@ public sealed partial class PhysicsWorld
             keyScratch.Add(kv.Key);
         }
         foreach (long key in keyScratch)
-            if (triggerPairs.Remove(key, out TriggerPair? gone)) freeTriggerPairs.Push(gone);
+            if (triggerPairs.Remove(key, out TriggerPair? gone)) Release(gone);
+    }
+
+    private void Release(TriggerPair gone)
+    {
+        gone.Trigger.triggerPairs--;
+        gone.Other.triggerPairs--;
+        freeTriggerPairs.Push(gone);
     }
 
     private void FindOverlaps(Collider trigger, RigidBodyShape shape)
@@ -70,6 +77,8 @@ public sealed partial class PhysicsWorld
                 pair.Trigger = trigger;
                 pair.Other = other;
                 triggerPairs.Add(key, pair);
+                trigger.triggerPairs++;
+                other.triggerPairs++;
                 reports.Add(new Report(ReportKind.TriggerEnter, trigger, other, null));
             }
             else
@@ -109,12 +118,12 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider that goes away leaves its trigger pairs without a report.</summary>
     private void ForgetTriggers(Collider c)
     {
-        if (triggerPairs.Count == 0) return;
+        if (triggerPairs.Count == 0 || c.triggerPairs == 0) return;
         keyScratch.Clear();
         foreach (KeyValuePair<long, TriggerPair> kv in triggerPairs)
             if (kv.Value.Trigger == c || kv.Value.Other == c) keyScratch.Add(kv.Key);
         foreach (long key in keyScratch)
-            if (triggerPairs.Remove(key, out TriggerPair? gone)) freeTriggerPairs.Push(gone);
+            if (triggerPairs.Remove(key, out TriggerPair? gone)) Release(gone);
         keyScratch.Clear();
     }
 }
