@@ -81,18 +81,29 @@ public sealed class FileService
     /// </summary>
     public byte[]? ReadRegularFile(string path, long maxBytes) => Attempt("read", path, () =>
     {
+        byte[] bytes = ReadWithinCap(path, maxBytes);
+        return bytes.Length > 0 ? bytes : throw new IOException("it is empty or not a regular file");
+    });
+
+    /// <summary>
+    /// The bytes of a file, following links, when it holds at most <paramref name="maxBytes"/>; throws
+    /// <see cref="IOException"/> otherwise. Devices and pipes report no length and come back empty
+    /// without being opened, so the read can neither block nor run on without end.
+    /// </summary>
+    internal static byte[] ReadWithinCap(string path, long maxBytes)
+    {
         var file = new FileInfo(path);
         if (file.LinkTarget is not null)
             file = file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? throw new IOException("the link leads to no file");
         if (!file.Exists) throw new FileNotFoundException("no such file");
-        if (file.Length == 0) throw new IOException("it is empty or not a regular file");
+        if (file.Length == 0) return [];
         if (file.Length > maxBytes) throw new IOException($"it is larger than {maxBytes} bytes");
         using var stream = new FileStream(file.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         // The length was taken before opening: a file that grows since is still read no further than the cap.
         byte[] bytes = new byte[file.Length];
         int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
         return read == bytes.Length ? bytes : bytes[..read];
-    });
+    }
 
     /// <summary>Deletes one file; false when there was none or it could not be removed.</summary>
     public bool DeleteFile(string path) => Attempt("delete", path, () =>

@@ -13,6 +13,8 @@ public sealed class SettingsStore
     private const string IntTag = "int";
     private const string FloatTag = "float";
     private const string StringTag = "string";
+    // Far beyond any real settings file; a larger one is not read into memory.
+    private const long MaxFileBytes = 16 << 20;
 
     private readonly DevLog log;
     private SortedDictionary<string, Entry>? entries;
@@ -115,17 +117,17 @@ public sealed class SettingsStore
         try
         {
             if (!File.Exists(FilePath)) return loaded;
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = FileService.ReadWithinCap(FilePath, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Settings: cannot read '{FilePath}' ({e.Message}); using defaults.");
+            log.Error($"Settings: cannot read '{FilePath}' ({e.Message}); using defaults.{PutAside()}");
             return loaded;
         }
         string? damage = Parse(bytes, loaded);
         if (damage is not null)
         {
-            string kept = KeepBadCopy();
+            string kept = KeepBadCopy(bytes);
             string outcome = loaded.Count == 0 ? "using defaults" : $"the {loaded.Count} readable entries are kept";
             log.Error($"Settings: '{FilePath}' is damaged ({damage}); {outcome}.{kept}");
         }
@@ -181,18 +183,36 @@ public sealed class SettingsStore
     }
 
     // The damaged file is left in place until the next change replaces it; the copy is what survives that.
-    private string KeepBadCopy()
+    // Written from the bytes read rather than copied: a pipe or device would block the copy.
+    private string KeepBadCopy(byte[] bytes)
     {
         try
         {
-            File.Copy(FilePath, FilePath + ".bad", overwrite: true);
-            return $" A copy is kept as '{FilePath}.bad'.";
+            File.WriteAllBytes(BadCopyPath, bytes);
+            return $" A copy is kept as '{BadCopyPath}'.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $" Keeping a copy failed: {e.Message}";
         }
     }
+
+    // A file that cannot be read is moved out of the way whole, so the next save does not write over it.
+    private string PutAside()
+    {
+        try
+        {
+            File.Move(FilePath, BadCopyPath, overwrite: true);
+            return $" It is kept as '{BadCopyPath}'.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $" Keeping it failed: {e.Message}";
+        }
+    }
+
+    private string BadCopyPath => FilePath + ".bad";
+
 
     private bool Write()
     {

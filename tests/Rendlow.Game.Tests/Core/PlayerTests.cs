@@ -93,13 +93,15 @@ public class PlayerTests
         Assert.Equal(100, run.Body.health);
     }
 
-    [Fact]
-    public void WalkingIntoAStandingCharacterCostsAtMostOneImpact()
+    // Walking speed (about 8 m/s): one impact costs 2 · (m − 6) · (m − 5), about 10 to 16.
+    [Theory]
+    [InlineData(0f, 3.5f, 0f)]      // the middle character of the row at (0, 0, 7): every limb touches in one step
+    [InlineData(-12f, -6f, 180f)]   // head-on into the brick wall
+    public void WalkingIntoSomethingCostsOneImpact(float x, float z, float yaw)
     {
         using var run = new SandboxRun();
         run.Settle();
-        // The middle character of the row stands at (0, 0, 7): every limb collider touches the player in one step.
-        run.Place(new Vector3(0, 1.05f, 3.5f));
+        run.Place(new Vector3(x, 1.05f, z), yaw);
         run.Keys.SetAxis("Vertical", 1);
         float lowest = 100;
         for (int i = 0; i < 90; i++)
@@ -108,8 +110,7 @@ public class PlayerTests
             lowest = MathF.Min(lowest, run.Body.health);
         }
         Assert.False(run.Body.dead);
-        // One impact at walking speed (about 8.35 m/s) costs 2 · 2.35 · 3.35 ≈ 15.7.
-        Assert.InRange(100 - lowest, 0, 20);
+        Assert.InRange(100 - lowest, 5, 20);
     }
 
     [Fact]

@@ -35,7 +35,22 @@ public class ContactDamageTests
 
         Assert.Equal(1000f - expectedDamage, head.health, 0.15f * Math.Max(1f, expectedDamage));
         Assert.Equal(expectedDamage > 0, c.hurt);
-        Assert.False(c.confirmedDeath); // a knock on the head is no head shot
+    }
+
+    [Fact]
+    public void A_character_dropped_head_first_feels_the_floor_but_is_not_condemned_as_by_a_head_shot()
+    {
+        using var scene = new RagdollScene();
+        // Upside down with the head 3 m up: it meets the floor at about 7 m/s.
+        EuphoriaCharacter c = Component.Instantiate(Content.Characters.CharacterTemplates.Plain, new Vector3(0, 4.6f, 0), MathX.Euler(180, 0, 0)).GetComponent<EuphoriaCharacter>()!;
+        DamagePart head = RagdollScene.Limb(c, "Head");
+
+        scene.Run(1.5f);
+
+        Assert.True(head.health < 60f, "the head did not feel the floor");
+        Assert.True(c.hurt);
+        Assert.False(c.confirmedDeath);
+        Assert.Equal(EuphoriaCharacter.DollTag, c.GameObject.Tag);
     }
 
     [Theory]

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Rendlow.Game.Content.Characters;
+using Rendlow.Game.Content.Props;
 using Rendlow.Game.Content.Sandbox;
 using Rendlow.Game.Content.Toolgun;
+using Rendlow.Game.Core;
 using Rendlow.Game.Tests.Core;
+using Rendlow.Game.Tests.Maps;
 using Rendlow.Game.Toolgun;
 using Rendlow.Game.Weapons;
 using Rendlow.Platform;
@@ -15,25 +18,30 @@ public class SpawnMenuTests
     private const float MarkerDistance = 3.5f;
 
     /// <summary>The pointer (the mouse with a free cursor, or a finger) presses and lets go on the element's centre.</summary>
-    private static void PointAndPress(SandboxRun run, string element)
+    private static void PointAndPress(SandboxRun run, string element) => PointAndPress(run.Engine, run.Keys, element);
+
+    private static void PointAndPress(Engine engine, ScriptedInput keys, string element)
     {
-        GameObject target = run.Scene.Find("Spawn Menu")!.Transform.FindDeep(element)!.GameObject;
-        run.Keys.MovePointer(target.GetComponent<UiRect>()!.ScreenRect.Center);
-        run.Frames(1);
-        run.Keys.PressButton(0);
-        run.Frames(1);
-        run.Keys.ReleaseButton(0);
-        run.Frames(1);
+        GameObject target = engine.ActiveScene.Find("Spawn Menu")!.Transform.FindDeep(element)!.GameObject;
+        keys.MovePointer(target.GetComponent<UiRect>()!.ScreenRect.Center);
+        engine.Frame(SandboxRun.Dt);
+        keys.PressButton(0);
+        engine.Frame(SandboxRun.Dt);
+        keys.ReleaseButton(0);
+        engine.Frame(SandboxRun.Dt);
     }
 
-    /// <summary>Turns the view up (positive) or down by <paramref name="degrees"/> with the mouse.</summary>
-    private static void Look(SandboxRun run, float degrees)
+    /// <summary>Turns the view up (positive) or down by <paramref name="degrees"/> with the mouse, in moves of at most 30°.</summary>
+    private static void Look(Engine engine, ScriptedInput keys, float degrees)
     {
-        run.Keys.SetAxis("Mouse Y", degrees / 2);
-        run.Frames(1);
-        run.Keys.SetAxis("Mouse Y", 0);
-        run.Frames(1);
+        int moves = (int)MathF.Ceiling(MathF.Abs(degrees) / 30);
+        keys.SetAxis("Mouse Y", degrees / moves / 2);
+        for (int i = 0; i < moves; i++) engine.Frame(SandboxRun.Dt);
+        keys.SetAxis("Mouse Y", 0);
+        engine.Frame(SandboxRun.Dt);
     }
+
+    private static void Look(SandboxRun run, float degrees) => Look(run.Engine, run.Keys, degrees);
 
     private static float DownTo(SandboxRun run, float height) =>
         MathF.Atan2(run.Camera.Transform.Position.Y - height, MarkerDistance) * 180 / MathF.PI;
@@ -132,5 +140,38 @@ public class SpawnMenuTests
         run.Frames(2);
         Assert.Equal("ToolGunRefuse", gun.AS.OneShots.Skip(before).Single().Clip.Name);
         Assert.True(run.Scene.Find("Terrain")!.Transform.Find("Ground")!.GameObject.Exists());
+    }
+
+    [Fact]
+    public void In_a_custom_map_the_menu_spawns_a_crate_and_the_maps_static_floor_refuses_delete()
+    {
+        using var run = new MapRun();
+        var keys = new ScriptedInput();
+        run.Engine.Input.Source = keys;
+        run.Load(run.WriteMap("Plain.txt", MapFixtures.WithRecords()));
+        Assert.True(run.FramesUntil(() => run.Built));
+        run.Frames(30);
+        keys.Tap(SpawnMenuPanel.MenuKey);
+        run.Frames(1);
+        PointAndPress(run.Engine, keys, "Wooden Crate Entry");
+        Assert.Same(PropTemplates.WoodenCrate, GameSetup.GS!.SpawnObject);
+
+        // Look down at the floor in front, set the marker, spawn; then straight down, and delete is refused.
+        Look(run.Engine, keys, -30);
+        keys.PressButton(0);
+        run.Frames(1);
+        keys.ReleaseButton(0);
+        run.Frames(1);
+        keys.Tap(KeyCode.Mouse2);
+        run.Frames(2);
+        Assert.Single(run.Scene.Objects, o => o.Name.StartsWith("Wooden Crate (Clone)", StringComparison.Ordinal));
+        Look(run.Engine, keys, -90);
+        List<GameObject> level = [.. run.Scene.FindAll<Collider>().Select(c => c.GameObject).Where(o => o.IsStatic)];
+        Assert.NotEmpty(level);
+        keys.Tap(KeyCode.X);
+        run.Frames(2);
+        Assert.All(level, o => Assert.True(o.Exists()));
+        var gun = (ToolGun)GameSetup.GS.TG!;
+        Assert.Equal("ToolGunRefuse", gun.AS!.OneShots[^1].Clip.Name);
     }
 }

@@ -150,7 +150,7 @@ public sealed class SandboxWeaponsTests
     }
 
     [Fact]
-    public void A_rifle_shot_at_a_parked_car_lowers_its_health()
+    public void A_rifle_shot_or_a_bat_swing_at_a_parked_car_lowers_its_health()
     {
         using WeaponsWorld world = Sandbox();
         GameObject car = world.Engine.ActiveScene.Find("Car 1")!;
@@ -159,6 +159,16 @@ public sealed class SandboxWeaponsTests
         Aim(world, side with { Y = 1.05f, Z = side.Z - 3f }, side);
         FireOnce(world);
         Assert.Equal(health.startHealth - 10, health.Health, 3);
+
+        world.Keys.Scroll(1);
+        world.Frames(1);
+        world.Keys.Scroll(1);
+        world.Frames(1);
+        Assert.Equal(2, world.Engine.ActiveScene.FindFirst<WeaponSwitching>()!.selectedWeapon);
+        Aim(world, side with { Y = 1.05f, Z = side.Z - 2f }, side);
+        FireOnce(world);
+        world.Seconds(0.4f); // the swing hits after its delay
+        Assert.True(health.Health < health.startHealth - 10, "the bat did not dent the car");
     }
 
     [Fact]

@@ -295,6 +295,38 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(3, Settings.GetInt("Quality"));
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("endless device")]
+    public async Task SettingsFileThatIsNoRegularFile_GivesDefaultsWithoutHanging_AndIsReplacedBySaving(string kind)
+    {
+        if (kind == "pipe")
+        {
+            using var make = System.Diagnostics.Process.Start("mkfifo", [SettingsFile]);
+            make.WaitForExit();
+            Assert.Equal(0, make.ExitCode);
+        }
+        else File.CreateSymbolicLink(SettingsFile, "/dev/zero");
+
+        // The engine keeps itself per thread: each start runs whole on one, with a time limit (a hang fails).
+        TimeSpan limit = TimeSpan.FromSeconds(20);
+        await Task.Run(() =>
+        {
+            using Engine engine = NewEngine();
+            Assert.Equal(1, Settings.GetInt("Quality", 1));
+            Assert.Single(engine.Log.Lines, l => l.StartsWith("error: Settings:", StringComparison.Ordinal));
+            Settings.SetInt("Quality", 3);
+            engine.Frame(1 / 60f);
+        }).WaitAsync(limit);
+
+        int saved = await Task.Run(() =>
+        {
+            using Engine next = NewEngine();
+            return Settings.GetInt("Quality");
+        }).WaitAsync(limit);
+        Assert.Equal(3, saved);
+    }
+
     [Fact]
     public void NullKey_ReadsDefaultsAndChangesNothing()
     {
