@@ -60,6 +60,8 @@ public static class SoakBench
         private readonly HashSet<GameObject> lostObjects = [];
         private int failureCount, loads, spawns, cars, nanPositions, frames;
         private double frameSum, frameWorst;
+        private long framesSinceLoad, worstSinceLoad;
+        private string worstWhere = "";
 
         public Soak(int seed, string data)
         {
@@ -68,6 +70,7 @@ public static class SoakBench
             engine = new Engine(new EngineOptions { Scenes = options.Scenes, Templates = options.Templates, Seed = seed, DataDirectory = data });
             engine.Input.Source = input;
             engine.Log.AddSink(OnLog);
+            FrameProfile.Enabled = true;
             spawnable = [.. engine.Templates.All.Where(static t => t != PlayerTemplate.Template)];
             string folder = engine.Paths.MapsFolder;
             SampleMaps.Write(folder);
@@ -111,6 +114,8 @@ public static class SoakBench
 
         private void Step()
         {
+            FrameProfile.Reset();
+            int collections = GC.CollectionCount(2);
             long start = Stopwatch.GetTimestamp();
             try
             {
@@ -123,13 +128,21 @@ public static class SoakBench
             }
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             frames++;
+            framesSinceLoad++;
             frameSum += ms;
-            frameWorst = Math.Max(frameWorst, ms);
+            if (ms <= frameWorst) return;
+            frameWorst = ms;
+            worstSinceLoad = framesSinceLoad;
+            FramePhase phase = Enum.GetValues<FramePhase>()[..^1].MaxBy(static p => FrameProfile.Milliseconds(p));
+            (Type Type, double Ms) busiest = FrameProfile.ByType().FirstOrDefault();
+            worstWhere = $"{phase} {FrameProfile.Milliseconds(phase):0} ms, {busiest.Type?.Name ?? "none"} {busiest.Ms:0} ms" +
+                (GC.CollectionCount(2) > collections ? ", a full collection" : "");
         }
 
         private void LoadSomeScene()
         {
             loads++;
+            framesSinceLoad = 0;
             ReleaseAll();
             engine.Clock.TimeScale = 1;
             int pick = random.Next(10);
@@ -204,7 +217,7 @@ public static class SoakBench
             using var process = Process.GetCurrentProcess();
             Console.WriteLine($"{elapsed,6:0} s  failures {failureCount}  no-number places {nanPositions}  objects {engine.ActiveScene.Objects.Count,5}  " +
                 $"managed {GC.GetTotalMemory(false) / 1048576.0,6:0} MB  resident {process.WorkingSet64 / 1048576.0,6:0} MB  " +
-                $"frames {frames}: mean {(frames > 0 ? frameSum / frames : 0),6:0.00} ms, worst {frameWorst,7:0.0} ms  (scene '{engine.ActiveScene.Name}')");
+                $"frames {frames}: mean {(frames > 0 ? frameSum / frames : 0),6:0.00} ms, worst {frameWorst,7:0.0} ms ({worstSinceLoad} frames after a load; {worstWhere})  (scene '{engine.ActiveScene.Name}')");
             frames = 0;
             frameSum = 0;
             frameWorst = 0;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Rendlow.Bench.Fuzz;
@@ -95,7 +96,9 @@ public sealed class Mutator(int seed)
                 if (lines.Count > 0)
                 {
                     int at = Pick();
-                    lines[at] = double.TryParse(lines[at], out double v) ? (v * Math.Pow(10, random.Next(-40, 40))).ToString("R") : lines[at] + lines[at];
+                    lines[at] = double.TryParse(lines[at], CultureInfo.InvariantCulture, out double v)
+                        ? (v * Math.Pow(10, random.Next(-40, 40))).ToString("R", CultureInfo.InvariantCulture)
+                        : lines[at] + lines[at];
                 }
                 break;
             default:

@@ -118,4 +118,17 @@ public class BrokenMapTests
         Assert.InRange(run.Scene.FindWithTag("Player")!.Transform.Position.Length(), 0, 100);
         Assert.False(builder.errorNavMesh);
     }
+
+    [Fact]
+    public void FlatMovableCubesPiledAtOneSpotStackUpInsteadOfWedgingIntoEachOther()
+    {
+        using var run = new MapRun();
+        IEnumerable<string>[] planks = [.. Enumerable.Repeat(Cube("0", "1", "0", "1", "0", "2.5", "Wood", dynamic: "True"), 20)];
+        run.Load(run.WriteMap("Flat.rwm", WithRecords(planks)));
+        Assert.True(run.FramesUntil(() => run.Built));
+        run.Frames(300);
+
+        float top = run.Scene.FindAll<Rigidbody>().Where(static b => b.GameObject.Name == "Cube").Max(static b => b.Transform.Position.Y);
+        Assert.InRange(top, 0.2f, 2f);
+    }
 }
