@@ -7,7 +7,10 @@ using Rendlow.Platform;
 
 namespace Rendlow.Bench.Fuzz;
 
-/// <summary>Image bytes: the decoder gives a whole image or an error text, never an exception.</summary>
+/// <summary>
+/// Image bytes: the decoder gives a whole image or an error text, and the PNG reader below its catch
+/// fails only with its malformed-data error.
+/// </summary>
 public sealed class PngTarget : FuzzTarget
 {
 
@@ -24,7 +27,11 @@ public sealed class PngTarget : FuzzTarget
     public override string? Run(byte[] input)
     {
         DecodedImage? image = ImageDecoder.Decode(input, out string? error, new PixelBudget(PixelBudget.MapPixels));
-        if (image is null) return string.IsNullOrEmpty(error) ? "refused without a reason" : null;
+        if (image is null)
+        {
+            if (string.IsNullOrEmpty(error)) return "refused without a reason";
+            return error.StartsWith(ImageDecoder.DecoderFault, StringComparison.Ordinal) && input.Length > 0 && input[0] == 137 ? error : null;
+        }
         return image.Rgba.Length == image.Width * image.Height * 4 ? null : $"{image.Width} × {image.Height} image with {image.Rgba.Length} bytes";
     }
 }

@@ -16,6 +16,9 @@ public sealed class MapLoader : Component
     public Template? MapObject;
     public GameObject? Content;
 
+    /// <summary>What the preview pictures of one listing may hold together; made anew for each listing.</summary>
+    public PixelBudget Pictures = new(PixelBudget.MapPixels);
+
     protected override void OnEnabled() => StartRoutine(nameof(LoadMaps), LoadMaps());
 
     protected override void OnDisabled()
@@ -36,6 +39,7 @@ public sealed class MapLoader : Component
     private IEnumerator LoadMaps()
     {
         CustomMaps.Clear();
+        Pictures = new PixelBudget(PixelBudget.MapPixels);
         if (MapDirectory.Length == 0) MapDirectory = Application.PersistentDataPath + MapsFolder;
         // A missing or unreadable folder has been logged and lists nothing.
         string[] files = Files.ListFiles(MapDirectory) ?? [];
@@ -46,7 +50,11 @@ public sealed class MapLoader : Component
             if (MapObject is null || !Content.Exists()) yield break;
             GameObject entry = MapObject.Instantiate(Content.Transform);
             MapObject? map = entry.GetComponent<MapObject>();
-            if (map is not null) map.Directory = file;
+            if (map is not null)
+            {
+                map.Directory = file;
+                map.Pictures = Pictures;
+            }
             CustomMaps.Add(entry);
             yield return Wait.EndOfFrame;
         }

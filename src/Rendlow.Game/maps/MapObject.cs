@@ -23,6 +23,9 @@ public sealed class MapObject : Component
     public bool BuiltIn;
     public int scene;
 
+    /// <summary>The budget the list's pictures share; an icon that does not fit shows the placeholder.</summary>
+    public PixelBudget? Pictures;
+
     protected override void Begin() => StartRoutine(nameof(Starte), Starte());
 
     private IEnumerator Starte()
@@ -39,7 +42,7 @@ public sealed class MapObject : Component
             MapBlocks.ReadHeadAndIcon(reader, bytes);
         yield return Wait.EndOfFrame;
 
-        iconTexture = Texture2D.FromImage(bytes.ToArray(), name);
+        iconTexture = Texture2D.FromImage(bytes.ToArray(), name, Pictures);
         if (Icon.Exists()) Icon.Texture = iconTexture;
         Transform.LocalScale = Vector3.One;
     }

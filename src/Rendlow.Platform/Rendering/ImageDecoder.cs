@@ -32,12 +32,20 @@ public static class ImageDecoder
             if (image is not null) budget?.Take((long)image.Width * image.Height);
             return image;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (InvalidDataException e)
         {
             error = e.Message;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Not an answer to a malformed file but a fault of the reader; the image is refused all the same.
+            error = DecoderFault + $"{e.GetType().Name}: {e.Message}";
+        }
         return null;
     }
+
+    /// <summary>How the error text of an image begins when the reader itself failed on it.</summary>
+    public const string DecoderFault = "the image reader failed: ";
 
     private static DecodedImage? DecodeAny(ReadOnlySpan<byte> data, out string? error)
     {

@@ -179,4 +179,20 @@ public class MapListTests
             Assert.Equal(tall.Position.Y + tall.Scale.Y / 2, hit.Point.Y, 2);
         }
     }
+
+    [Fact]
+    public void PreviewPicturesOfOneListingShareALimitAndOneBeyondItShowsThePlaceholder()
+    {
+        using var run = new MapRun();
+        byte[] largest = Png(4096, 4096);
+        foreach (string name in (string[])["A.rwm", "B.rwm", "C.rwm"]) run.WriteMap(name, ["head", .. Bytes(largest), "end"]);
+        run.Engine.Settings.SetString(DataHandler.LanguageKey, "english");
+        run.Engine.LoadSceneNow(BuildList.Menu);
+        run.Frames();
+        Open(run);
+        run.Frames(10);
+
+        Assert.Equal([false, false, true], Custom(run).Select(static e => e.iconTexture!.IsPlaceholder));
+        Assert.Contains(run.Log, l => l.Contains("'C.rwm' could not be decoded: image 4096 × 4096 is over what is left of the picture limit", StringComparison.Ordinal));
+    }
 }
