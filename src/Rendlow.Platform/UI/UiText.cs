@@ -43,9 +43,12 @@ public static class UiText
 
     private const byte AverageAdvance = 62;
 
+    /// <summary>The gap the drawing side puts between two glyphs, in hundredths of the font size.</summary>
+    public const int GlyphSpacing = 2;
+
     public static float ApproximateWidth(string text, float fontSize)
     {
-        int hundredths = 0;
+        int hundredths = text.Length > 1 ? (text.Length - 1) * GlyphSpacing : 0;
         foreach (char c in text)
         {
             hundredths += c switch

@@ -243,14 +243,28 @@ public class SettingsWidgetTests
     }
 
     [Fact]
-    public void TheMenuPostProcessingButtonIsOnByDefaultAndFlips()
+    public void TheMenuPostProcessingButtonReloadsTheFrontEndAndSwitchesThePlayScenesGrade()
     {
         using var run = new FrontEndRun();
         run.Settings.SetString(DataHandler.LanguageKey, "english");
         run.Load(BuildList.Menu);
         Assert.Equal(1, run.Settings.GetInt(PPToggle.PostProcessingKey));
+        ToggleButton before = run.Named<ToggleButton>("Post-processing Button");
         run.Click("Post-processing Button");
         Assert.Equal(0, run.Settings.GetInt(PPToggle.PostProcessingKey, -1));
-        Assert.Equal(ToggleButton.OffColor, run.Named<ToggleButton>("Post-processing Button").buttonText!.Color);
+        run.Frames(2);
+        ToggleButton after = run.Named<ToggleButton>("Post-processing Button");
+        Assert.NotSame(before, after);
+        Assert.Equal(ToggleButton.OffColor, after.buttonText!.Color);
+
+        foreach (bool on in (bool[])[false, true])
+        {
+            run.Load(BuildList.Sandbox);
+            run.Frames(2);
+            Assert.Equal(on, RenderWorld.Of(run.Scene).PostProcessing);
+            run.Load(BuildList.Menu);
+            run.Click("Post-processing Button");
+            run.Frames(2);
+        }
     }
 }

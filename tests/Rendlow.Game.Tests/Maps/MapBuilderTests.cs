@@ -97,6 +97,7 @@ public class MapBuilderTests
         Assert.False(MapNavigation.NavigationFailed);
         Assert.False(builder.buildError);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.True(RenderWorld.Of(run.Scene).PostProcessing);
         Assert.Contains("error: end", run.Log);
     }
 

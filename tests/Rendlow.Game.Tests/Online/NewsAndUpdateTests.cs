@@ -82,7 +82,8 @@ public sealed class NewsAndUpdateTests : IDisposable
 
     private FrontEndRun CheckerScene() => FrontEndRun.Bare(_ =>
     {
-        UpdateChecker checker = OnlineMenu.BuildUpdateCheck(Ui.CreateCanvas("Canvas").Transform, static () => { });
+        Transform canvas = Ui.CreateCanvas("Canvas").Transform;
+        UpdateChecker checker = OnlineMenu.BuildUpdateCheck(canvas, canvas, static () => { });
         checker.URL = server.Url("/raw/Vers1on2");
         checker.UpdateUrl = server.Url("/raw/L1nkL1nk");
     });

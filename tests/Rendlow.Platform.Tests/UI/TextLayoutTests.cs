@@ -7,10 +7,10 @@ public sealed class TextLayoutTests
     [Fact]
     public void Lines_BreakBetweenWords_AtLineBreaks_AndInsideOverlongWords()
     {
-        // At size 10 a lower-case "o" is 6.1 wide and a space 3.2.
+        // At size 10 a lower-case "o" is 6.1 wide, a space 3.2, and glyphs stand 0.2 apart.
         Assert.Equal(["oooo oooo", "oo"], UiText.Lines("oooo oooo oo", 10, 60, wrap: true));
         Assert.Equal(["oo", "oo"], UiText.Lines("oo\noo", 10, 500, wrap: true));
-        Assert.Equal(["oooooooooo", "ooo"], UiText.Lines("ooooooooooooo", 10, 62, wrap: true));
+        Assert.Equal(["oooooooooo", "ooo"], UiText.Lines("ooooooooooooo", 10, 63, wrap: true));
         Assert.Equal(["oooo oooo oo"], UiText.Lines("oooo oooo oo", 10, 60, wrap: false));
     }
 

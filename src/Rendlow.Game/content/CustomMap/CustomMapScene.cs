@@ -16,6 +16,8 @@ public static class CustomMapScene
 
     public static void Build(Scene scene)
     {
+        // The gameplay template's labels, made once the map stands, translate by it too.
+        LanguageHolder();
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathX.Euler(50, 30, 0);
         var light = sun.AddComponent<Light>();

@@ -35,6 +35,7 @@ public static class EditorPieces
         label.FontSize = size;
         label.Alignment = align;
         label.Color = color ?? Color.White;
+        Menu.MenuPieces.Translate(label);
         return label;
     }
 
@@ -50,6 +51,7 @@ public static class EditorPieces
         label.Text = caption;
         label.FontSize = size;
         label.Alignment = TextAlign.MiddleCenter;
+        Menu.MenuPieces.Translate(label);
         return button;
     }
 

@@ -29,8 +29,11 @@ public static class MapEditorScene
         "Y: put the spawn point where the middle of the view is",
     ];
 
+    public const string StatusStart = "Name the map, then save it.";
+
     public static void Build(Scene scene)
     {
+        Menu.MenuPieces.LanguageHolder();
         Material[] materials = EditorLooks.CubeMaterials();
         World(scene);
         Camera camera = EditorCamera();
@@ -131,10 +134,11 @@ public static class MapEditorScene
 
     private static void Help(Transform canvas)
     {
-        Transform p = PanelAt(canvas, "Help", Vector2.Zero, new Vector2(16, 16), new Vector2(560, 40 + 24 * HelpLines.Length)).Transform;
+        // Each line has room for two rows: translated lines run longer. The panel ends left of the inspector.
+        Transform p = PanelAt(canvas, "Help", Vector2.Zero, new Vector2(16, 16), new Vector2(600, 44 + 42 * HelpLines.Length)).Transform;
         Text(p, "Title", "Map editor", 14, 6, 400, 30, 24, color: Accent);
         for (int i = 0; i < HelpLines.Length; i++)
-            Text(p, "Line " + (i + 1), HelpLines[i], 14, 36 + 24 * i, 540, 24, 16, color: HintColor);
+            Text(p, "Line " + (i + 1), HelpLines[i], 14, 38 + 42 * i, 572, 40, 16, TextAlign.UpperLeft, HintColor);
     }
 
     private static void Crosshair(Transform canvas)
@@ -159,8 +163,8 @@ public static class MapEditorScene
         for (int i = 0; i < 3; i++)
         {
             float y = 92 + 36 * i;
-            Text(p, "Turn " + axes[i] + " Label", "Turn " + axes[i], 16, y, 90, 30, 18);
-            Slider s = SliderAt(p, "Turn " + axes[i], 110, y + 6, 360, 18);
+            Text(p, "Turn " + axes[i] + " Label", "Turn " + axes[i], 16, y, 112, 30, 18);
+            Slider s = SliderAt(p, "Turn " + axes[i], 132, y + 6, 338, 18);
             s.MinValue = 0;
             s.MaxValue = 35;
             s.WholeNumbers = true;
@@ -250,15 +254,16 @@ public static class MapEditorScene
 
     private static void SaveBar(Transform canvas, MapMaster master)
     {
-        Transform p = PanelAt(canvas, "Save Bar", new Vector2(0, 1), new Vector2(16, -16), new Vector2(620, 124)).Transform;
-        Text(p, "Map Name Label", "Map name", 16, 12, 110, 36, 18);
-        master.MapName = FieldAt(p, "Map Name", 126, 12, 256, 36, placeholder: "my map");
-        ButtonAt(p, "Save", "Save", 394, 12, 100, 36, master.CreateMap, SaveColor);
-        ButtonAt(p, "Exit", "Exit", 504, 12, 100, 36, () => Scenes.Load(BuildList.Menu));
+        Transform p = PanelAt(canvas, "Save Bar", new Vector2(0, 1), new Vector2(16, -16), new Vector2(620, 152)).Transform;
+        Text(p, "Map Name Label", "Map name", 16, 12, 148, 36, 18);
+        master.MapName = FieldAt(p, "Map Name", 168, 12, 212, 36, placeholder: "my map");
+        ButtonAt(p, "Save", "Save", 388, 12, 110, 36, master.CreateMap, SaveColor, size: 18);
+        ButtonAt(p, "Exit", "Exit", 504, 12, 100, 36, () => Scenes.Load(BuildList.Menu), size: 18);
         Slider progress = SliderAt(p, "Save Progress", 16, 60, 588, 12);
         progress.ShowHandle = false;
         progress.RaycastTarget = false;
         master.ProgressSlider = progress;
-        master.StatusText = Text(p, "Status", "Name the map, then save it.", 16, 80, 588, 34, 17, color: HintColor);
+        // Three rows: the longest messages say what happened and what to do.
+        master.StatusText = Text(p, "Status", StatusStart, 16, 78, 588, 64, 17, TextAlign.UpperLeft, HintColor);
     }
 }

@@ -16,9 +16,6 @@ public static class InGameMenu
 
     public static MenuHandler Build(GameSetup hub)
     {
-        // Labels translate as they start, so the language holder comes before them.
-        new GameObject("Translation Master").AddComponent<TranslationMaster>();
-
         var menuObject = new GameObject("Game Menu");
         menuObject.AddComponent<Canvas>().SortOrder = 10;
         var handler = menuObject.AddComponent<MenuHandler>();

@@ -47,13 +47,16 @@ public static class MenuPieces
     /// <summary>Adds a <see cref="Translator"/> with the label's translations; a text without any (a name, a number) stays as it is.</summary>
     public static Translator? Translate(Label label)
     {
-        if (!MenuTexts.All.TryGetValue(label.Text, out MenuTexts.Translations? t)) return null;
+        if (!MenuTexts.All.TryGetValue(label.Text, out MenuTexts.Translations? t) && !PlayTexts.All.TryGetValue(label.Text, out t)) return null;
         Translator translator = label.GameObject.AddComponent<Translator>();
         translator.RussianTranslation = t.Russian;
         translator.BrazilTranslation = t.Brazil;
         translator.GermanTranslation = t.German;
         return translator;
     }
+
+    /// <summary>The scene's language holder; made before any label, since labels translate as they start.</summary>
+    public static TranslationMaster LanguageHolder() => new GameObject("Translation Master").AddComponent<TranslationMaster>();
 
     public static Button Button(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, params Action[] onClick)
     {

@@ -19,6 +19,9 @@ public static class MenuScene
     public const int CreditsScreen = 3;
     public const int PlayScreen = 4;
 
+    // The settings, custom-map and credits screens sit right of the news column and above the corner buttons.
+    private static readonly Vector2 SideScreenPosition = new(190, 50);
+
     /// <summary>The language names the buttons store, with the captions they show.</summary>
     public static readonly (string Name, string Caption)[] Languages =
         [("english", "English"), ("russian", "Русский"), ("brazil", "Português (Brasil)"), ("german", "Deutsch")];
@@ -39,7 +42,7 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         // Labels translate as they start, so the language holder comes first.
-        TranslationMaster master = new GameObject("Translation Master").AddComponent<TranslationMaster>();
+        TranslationMaster master = LanguageHolder();
 
         var frontEnd = new GameObject("Front End");
         frontEnd.AddComponent<FileSetup>();
@@ -76,10 +79,11 @@ public static class MenuScene
             LoadoutScreen.Build(i, menu, loader),
         ];
 
-        OnlineMenu.BuildUpdateCheck(i, menu.PressButton);
+        // Front-end buttons first, then the covers that hide them while open.
+        OnlineMenu.BuildUpdateCheck(i, root, menu.PressButton);
+        CatalogueScreen.Add(i, menu);
         data.LanguageScreen = BuildLanguageScreen(root, menu, data, master);
         BuildNotice(root, frontEnd);
-        CatalogueScreen.Add(i, menu);
         AdsContent.AddManager();
     }
 
@@ -102,7 +106,7 @@ public static class MenuScene
 
     private static Animator BuildSettings(Transform parent, Frontend.Menu menu, DataHandler data, TranslationMaster master)
     {
-        Animator screen = Screen(parent, "Settings Screen", new Vector2(0, 90), new Vector2(700, 440));
+        Animator screen = Screen(parent, "Settings Screen", SideScreenPosition, new Vector2(700, 440));
         Transform s = screen.Transform;
         Text(s, "Heading", "Settings", 34, Top, new Vector2(0, 16), new Vector2(600, 44));
 
@@ -132,10 +136,12 @@ public static class MenuScene
         ppSetting.DefaultMobileState = true;
         ppSetting.DefaultDesktopState = true;
         ppSetting.buttonText = pp.GetComponentInChildren<Label>();
+        ppSetting.RestartRequired = true;
         pp.OnClick.Add(menu.PressButton);
         pp.OnClick.Add(ppSetting.Toggle);
 
-        Text(s, "Ragdoll Label", "Ragdoll update interval", 22, TopLeft, new Vector2(370, 160), new Vector2(300, 30), TextAlign.MiddleLeft);
+        // Two lines of room: some translations do not fit on one.
+        Text(s, "Ragdoll Label", "Ragdoll update interval", 22, TopLeft, new Vector2(370, 138), new Vector2(300, 54), TextAlign.MiddleLeft);
         Dropdown dropdown = Element(s, RagdollQualityDropdown, TopLeft, new Vector2(370, 194), new Vector2(300, 44)).AddComponent<Dropdown>();
         dropdown.AddOptions(RagdollIntervals.Select(static v => v.ToString("0.00", FileSetup.NumberCulture) + " s"));
         dropdown.SetValueWithoutNotify(1);
@@ -158,7 +164,7 @@ public static class MenuScene
     // The list is active only while its screen is open, so each visit lists the maps folder anew.
     private static Animator BuildCustomMaps(Transform parent, Frontend.Menu menu, out GameObject mapList)
     {
-        Animator screen = Screen(parent, "Custom Maps Screen", new Vector2(0, 90), new Vector2(700, 440));
+        Animator screen = Screen(parent, "Custom Maps Screen", SideScreenPosition, new Vector2(700, 440));
         Transform s = screen.Transform;
         Text(s, "Heading", "Custom maps", 34, Top, new Vector2(0, 16), new Vector2(600, 44));
         ScrollList list = Ui.Create<ScrollList>("Map List", s);
@@ -175,20 +181,20 @@ public static class MenuScene
         var shower = folder.GameObject.AddComponent<DirectoryShower>();
         shower._text = folder;
         shower.TargetFolder = MapsFolder;
-        Button(s, "Back Button", "Back", Bottom, new Vector2(0, -20), new Vector2(220, 50), menu.PressButton, () => menu.EnterScreen(MainScreen), () => listObject.SetActive(false));
-        Button(s, "Sample Maps Button", "Add sample maps", Bottom, new Vector2(230, -20), new Vector2(220, 50), menu.PressButton, () =>
+        Button(s, "Back Button", "Back", Bottom, new Vector2(-170, -20), new Vector2(220, 50), menu.PressButton, () => menu.EnterScreen(MainScreen), () => listObject.SetActive(false));
+        Button(s, "Sample Maps Button", "Add sample maps", Bottom, new Vector2(160, -20), new Vector2(320, 50), menu.PressButton, () =>
         {
             CustomMap.SampleMaps.Write(Application.PersistentDataPath + MapsFolder);
             // Closing and opening the list lists the folder again.
             listObject.SetActive(false);
             listObject.SetActive(true);
-        });
+        }).GetComponentInChildren<Label>()!.FontSize = 20;
         return screen;
     }
 
     private static Animator BuildCredits(Transform parent, Frontend.Menu menu, Hyperlink links)
     {
-        Animator screen = Screen(parent, "Credits Screen", new Vector2(0, 90), new Vector2(560, 400));
+        Animator screen = Screen(parent, "Credits Screen", SideScreenPosition, new Vector2(560, 400));
         Transform s = screen.Transform;
         Text(s, "Heading", "Credits", 34, Top, new Vector2(0, 16), new Vector2(500, 44));
         Text(s, "Libraries", "Made in C# with these libraries:", 22, Top, new Vector2(0, 80), new Vector2(500, 36));

@@ -57,7 +57,7 @@ public static class MenuTexts
         ["Restart map"] = new("Перезапустить карту", "Reiniciar mapa", "Karte neu starten"),
         ["Main menu"] = new("Главное меню", "Menu principal", "Hauptmenü"),
         ["Press Tab to close"] = new("Нажмите Tab, чтобы закрыть", "Aperte Tab para fechar", "Drücke Tab zum Schließen"),
-        ["Spawn menu"] = new("Меню создания", "Menu de criação", "Spawn-Menü"),
+        ["Spawn menu"] = new("Создание", "Criação", "Spawn-Menü"),
         ["Props"] = new("Предметы", "Objetos", "Objekte"),
         ["Characters"] = new("Персонажи", "Personagens", "Figuren"),
         ["NPCs"] = new("NPC", "NPCs", "NPCs"),

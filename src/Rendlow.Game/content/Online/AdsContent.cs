@@ -17,10 +17,10 @@ public static class AdsContent
     /// <summary>A "Watch an ad" button, the label that counts the ads left to the next token, and a note shown when one is earned.</summary>
     public static RewardedAd RewardButton(Transform parent, Vector2 anchor, Vector2 position, Action press)
     {
-        Button button = Button(parent, "Watch Ad Button", "Watch an ad", anchor, position, new Vector2(220, 50));
+        Button button = Button(parent, "Watch Ad Button", "Watch an ad", anchor, position, new Vector2(280, 50));
         RewardedAd ad = button.GameObject.AddComponent<RewardedAd>();
-        ad.text = Text(parent, "Ad Counter", CounterText, 16, anchor, position + new Vector2(240, 0), new Vector2(300, 50), TextAlign.MiddleLeft);
-        Label earned = Text(parent, "Token Earned", TokenEarnedText, 18, anchor, position + new Vector2(240, 0), new Vector2(300, 50),
+        ad.text = Text(parent, "Ad Counter", CounterText, 16, anchor, position + new Vector2(300, 0), new Vector2(300, 50), TextAlign.MiddleLeft);
+        Label earned = Text(parent, "Token Earned", TokenEarnedText, 18, anchor, position + new Vector2(300, 0), new Vector2(300, 50),
             TextAlign.MiddleLeft, Accent);
         earned.GameObject.SetActive(false);
         ad.OnFinish.Add(earned, () => earned.GameObject.SetActive(true));

@@ -36,13 +36,16 @@ public static class OnlineMenu
         return news;
     }
 
-    /// <summary>A "Check for updates" button in the bottom right corner, the checker it starts and its
-    /// update and error panels (hidden until a check shows one).</summary>
-    public static UpdateChecker BuildUpdateCheck(Transform root, Action press)
+    /// <summary>A "Check for updates" button in the bottom right corner of <paramref name="parent"/>, the checker it
+    /// starts and its update and error panels (hidden until a check shows one), made on <paramref name="root"/>
+    /// after everything else there so that they cover the whole front end.</summary>
+    public static UpdateChecker BuildUpdateCheck(Transform parent, Transform root, Action press)
     {
-        UpdateChecker checker = new GameObject("Update Checker", root).AddComponent<UpdateChecker>();
+        UpdateChecker checker = new GameObject("Update Checker", parent).AddComponent<UpdateChecker>();
         checker.URL = VersionUrl;
         checker.UpdateUrl = UpdateLinkUrl;
+        Button(parent, "Check Updates Button", "Check for updates", BottomRight, new Vector2(-20, -20), new Vector2(330, 46),
+            press, () => checker.StartRoutine(nameof(UpdateChecker.Check), checker.Check()));
 
         GameObject update = Dialog(root, "Update Screen", "A new version is available.", out Transform updateBox);
         Button(updateBox, "Download Button", "Download", Bottom, new Vector2(-110, -22), new Vector2(200, 52),
@@ -55,9 +58,6 @@ public static class OnlineMenu
         Button(wrongBox, "Dismiss Button", "OK", Bottom, new Vector2(0, -22), new Vector2(200, 52),
             press, () => wrong.SetActive(false));
         checker.Wrong = wrong;
-
-        Button(root, "Check Updates Button", "Check for updates", BottomRight, new Vector2(-20, -20), new Vector2(280, 46),
-            press, () => checker.StartRoutine(nameof(UpdateChecker.Check), checker.Check()));
         return checker;
     }
 

@@ -36,6 +36,7 @@ internal static class HudPieces
         label.FontSize = size;
         label.Alignment = align;
         label.Color = color ?? Color.White;
+        Menu.MenuPieces.Translate(label);
         return label;
     }
 

@@ -18,6 +18,9 @@ internal static class SandboxHud
     public static readonly Color NoHealthBackground = Color.FromBytes(70, 12, 12, 200);
     public static readonly Color FollowColor = Color.FromBytes(255, 235, 200, 230);
 
+    /// <summary>The death screen and the splash cover the other play screens' controls, all but the game menu.</summary>
+    public const int CoverOrder = 8;
+
     public static void Build(GameSetup hub, Player body, Action toggleSpawnMenu)
     {
         var canvasObject = new GameObject("HUD");
@@ -81,6 +84,7 @@ internal static class SandboxHud
     private static GameObject BuildDeathScreen(Transform hud, GameSetup hub)
     {
         GameObject screen = Panel(hud, "Death Screen", new Color(0.35f, 0.02f, 0.02f, 0.72f));
+        screen.AddComponent<Canvas>().SortOrder = CoverOrder;
         GameObject title = Element(screen.Transform, "Title", Middle, new Vector2(0, -80), new Vector2(600, 90));
         Text(title.Transform, "You died", 64);
         Button(screen.Transform, "Respawn Button", "Respawn", Middle, new Vector2(0, 40), new Vector2(220, 64), hub.Respawn);
@@ -91,6 +95,7 @@ internal static class SandboxHud
     private static void BuildSplash(Transform hud, GameSetup hub)
     {
         GameObject shade = Panel(hud, "Splash Screen", new Color(0, 0, 0, 0.55f));
+        shade.AddComponent<Canvas>().SortOrder = CoverOrder;
         GameObject box = Element(shade.Transform, "Message", Middle, Vector2.Zero, new Vector2(640, 340));
         box.AddComponent<Panel>();
         GameObject title = Element(box.Transform, "Title", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(600, 60));

@@ -11,6 +11,7 @@ public static class SandboxMap
 
     public static void Build(Scene scene)
     {
+        Menu.MenuPieces.LanguageHolder();
         // A custom map may have left its own gravity behind.
         new GameObject("Map System").AddComponent<Maps.MapSystem>();
         SandboxLighting.Build();
@@ -44,7 +45,11 @@ public static class SandboxMap
         hub.Select = SoundLibrary.Get("UiSelect");
         hub.SelectCat = SoundLibrary.Get("UiSelectCategory");
         // On the camera, not the light: the switch sound also plays when the light goes off.
-        hub.ASFlashlight = player.Transform.Find("Camera")!.GameObject.AddComponent<AudioSource>();
+        GameObject camera = player.Transform.Find("Camera")!.GameObject;
+        // The picture's grade, which the "PP" setting switches off.
+        camera.AddComponent<PostProcessVolume>();
+        camera.AddComponent<Frontend.PPToggle>();
+        hub.ASFlashlight = camera.AddComponent<AudioSource>();
         hub.ASFlashlight.Clip = SoundLibrary.Get("FlashlightSwitch");
         hub.Weapons = player.Transform.Find("Camera/Weapons")?.GameObject;
         hub.TG = player.GetComponentInChildren<Game.Toolgun.ToolGun>(includeInactive: true);
