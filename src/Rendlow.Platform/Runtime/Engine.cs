@@ -98,7 +98,7 @@ public sealed class Engine : IDisposable
 
         // Components start before their first step of any kind, fixed or frame.
         scene.RunStarts();
-        foreach (ISceneSystem s in SnapshotSystems(scene)) s.BeforeTicks();
+        EachSystem(scene, 0f, static (s, _) => s.BeforeTicks(), "its input pass");
         RunFixedSteps(scene);
 
         scene.RunStarts();
