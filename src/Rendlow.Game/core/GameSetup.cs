@@ -125,6 +125,7 @@ public sealed class GameSetup : Component
     public void ToggleNoClip()
     {
         noClip = !noClip;
+        Log.Info(noClip ? "No-clip flight on." : "No-clip flight off.");
         if (!Player.Exists()) return;
         var walker = Player.GetComponent<RigidbodyFirstPersonController>();
         var body = Player.GetComponent<Rigidbody>();
@@ -185,11 +186,13 @@ public sealed class GameSetup : Component
         StartRoutine(nameof(SpawnProt), SpawnProt());
         Weapons?.SetActive(true);
         DeathScreen?.SetActive(false);
+        Log.Info("The player respawned.");
     }
 
     /// <summary>Shows the death screen and takes the items out of the player's hands until the respawn.</summary>
     public void Die()
     {
+        Log.Info("The player died.");
         DeathScreen?.SetActive(true);
         Weapons?.SetActive(false);
     }

@@ -3,19 +3,16 @@ using System.Numerics;
 namespace Rendlow.Platform;
 
 /// <summary>
-/// An input source driven by calls instead of devices, for tests and command scripts. Keys and
-/// buttons stay held until released; a tap is held for exactly one read, so went-down and released
-/// are each seen once (a tap given while the previous tap's release is still to be seen waits one
-/// read). Axes set here stay until changed; mouse motion and scroll count for one read.
-/// The pointer behaves as a window's does: moving it is mouse motion, and capturing or freeing the
+/// An input source driven by calls instead of devices, for tests and command scripts. Presses and
+/// releases queue as a window's key events do: keys and buttons stay held until released, and a tap
+/// (a press and a release before the next read) is down for one read and up at the next (a tap given
+/// while the previous tap's release is still to be seen waits one read). Axes set here stay until
+/// changed; mouse motion and scroll count for one read. The pointer behaves as a window's does: moving it is mouse motion, and capturing or freeing the
 /// cursor puts it at the window's centre and drops the motion of the next read (the jump).
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly HashSet<KeyCode> held = [];
-    private readonly HashSet<KeyCode> releaseAfterRead = [];
-    private readonly HashSet<KeyCode> releasedByLastRead = [];
-    private readonly HashSet<KeyCode> deferredTaps = [];
+    private readonly PressQueue presses = new();
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private readonly HashSet<GamepadButton> padButtons = [];
     private readonly System.Text.StringBuilder typed = new();
@@ -41,29 +38,15 @@ public sealed class ScriptedInput : IInputSource
 
     public Vector2 RightStick { get; set; }
 
-    public void Press(KeyCode key)
-    {
-        held.Add(key);
-        releaseAfterRead.Remove(key);
-        deferredTaps.Remove(key);
-    }
+    public void Press(KeyCode key) => presses.Add(key, true);
 
-    public void Release(KeyCode key)
-    {
-        held.Remove(key);
-        releaseAfterRead.Remove(key);
-        deferredTaps.Remove(key);
-    }
+    public void Release(KeyCode key) => presses.Add(key, false);
 
+    /// <summary>A press and a release between two reads, as a quick tap on a real key.</summary>
     public void Tap(KeyCode key)
     {
-        if (releasedByLastRead.Contains(key))
-        {
-            deferredTaps.Add(key);
-            return;
-        }
-        held.Add(key);
-        releaseAfterRead.Add(key);
+        presses.Add(key, true);
+        presses.Add(key, false);
     }
 
     public void PressButton(int button) => Press(MouseKey(button));
@@ -117,17 +100,8 @@ public sealed class ScriptedInput : IInputSource
 
     public void Read(InputState state)
     {
-        state.Keys.UnionWith(held);
-        held.ExceptWith(releaseAfterRead);
-        releasedByLastRead.Clear();
-        releasedByLastRead.UnionWith(releaseAfterRead);
-        releaseAfterRead.Clear();
-        foreach (KeyCode key in deferredTaps)
-        {
-            held.Add(key);
-            releaseAfterRead.Add(key);
-        }
-        deferredTaps.Clear();
+        presses.Advance();
+        state.Keys.UnionWith(presses.Held);
         foreach ((string name, float value) in axes) state.Axes[name] = value;
         state.MouseDelta = discardNextDelta ? Vector2.Zero : mouseDelta;
         discardNextDelta = false;

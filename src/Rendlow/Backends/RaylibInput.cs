@@ -22,15 +22,29 @@ public sealed class RaylibInput : IInputSource
     private bool? appliedLocked;
     private bool? appliedVisible;
 
+    private readonly PressQueue presses = new();
+    private readonly DevLog log;
+    private bool? hooked;
+
+    public RaylibInput(DevLog log) => this.log = log;
+
     public void Read(InputState state)
     {
-        foreach ((KeyboardKey from, KeyCode to) in KeyMap)
+        if (hooked is null)
         {
-            if (Raylib.IsKeyDown(from)) state.Keys.Add(to);
+            hooked = WindowEvents.TryHook(presses, KeyMap.ToDictionary(static k => (int)k.From, static k => k.To), out string? problem);
+            if (problem is null) log.Info("Input: key and button events are queued from the window.");
+            else log.Warning($"Input: key and button events cannot be queued ({problem}); a tap shorter than a frame may be missed.");
         }
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) state.MouseButtons.Add(0);
-        if (Raylib.IsMouseButtonDown(MouseButton.Right)) state.MouseButtons.Add(1);
-        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) state.MouseButtons.Add(2);
+        if (hooked == true)
+        {
+            presses.Advance();
+            state.Keys.UnionWith(presses.Held);
+        }
+        else
+        {
+            Sample(state);
+        }
 
         Vector2 delta = Raylib.GetMouseDelta();
         state.MouseDelta = discardNextDelta ? Vector2.Zero : delta;
@@ -55,6 +69,17 @@ public sealed class RaylibInput : IInputSource
         }
     }
 
+    private static void Sample(InputState state)
+    {
+        foreach ((KeyboardKey from, KeyCode to) in KeyMap)
+        {
+            if (Raylib.IsKeyDown(from)) state.Keys.Add(to);
+        }
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) state.MouseButtons.Add(0);
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) state.MouseButtons.Add(1);
+        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) state.MouseButtons.Add(2);
+    }
+
     /// <summary>Captures, releases, shows or hides the pointer as the game last asked; calls Raylib only on a change.</summary>
     public void ApplyCursor(InputSystem input)
     {
@@ -64,6 +89,7 @@ public sealed class RaylibInput : IInputSource
         {
             if (locked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
+            log.Info(locked ? "Input: cursor locked." : "Input: cursor freed.");
             appliedLocked = locked;
             appliedVisible = !locked;
             discardNextDelta = true;

@@ -67,7 +67,7 @@ internal sealed class WindowHost
         string? screenshotError = null;
         using var view = new SceneView();
         using var audio = new RaylibAudio();
-        var input = new RaylibInput();
+        var input = new RaylibInput(engine.Log);
         engine.Input.Source = input;
         for (long frame = 1; !Raylib.WindowShouldClose() && !engine.App.QuitRequested; frame++)
         {

@@ -63,6 +63,28 @@ public sealed class InputFrameTests : IDisposable
         Assert.Equal([false, true, false, true], ups);
     }
 
+    [Theory]
+    // Events given between two frames; then, frame by frame, whether the key reads as held.
+    [InlineData("press release", "1 0 0")]
+    [InlineData("press release press", "1 0 1")]
+    [InlineData("press | release press", "1 0 1")]
+    [InlineData("press | release press release", "1 0 1 0")]
+    [InlineData("press press | release release", "1 0 0")]
+    public void Events_between_frames_are_seen_one_change_a_frame_in_their_order(string events, string heldPerFrame)
+    {
+        // "|" lets a frame pass in the middle of the events.
+        var held = new List<bool>();
+        foreach (string word in events.Split(' '))
+        {
+            if (word == "|") held.Add(Step(KeyCode.E).held);
+            else if (word == "press") script.Press(KeyCode.E);
+            else script.Release(KeyCode.E);
+        }
+        int left = heldPerFrame.Split(' ').Length - held.Count;
+        for (int i = 0; i < left; i++) held.Add(Step(KeyCode.E).held);
+        Assert.Equal(heldPerFrame, string.Join(' ', held.Select(h => h ? "1" : "0")));
+    }
+
     [Fact]
     public void MouseButtonTap_ReachesMouseQueriesAndKeyCodes()
     {
