@@ -26,4 +26,11 @@ public sealed class BoxCollider : Collider
         Vector3 s = SafeSize(size * scale);
         into.Add(Place(new ColliderBox(this, s.X, s.Y, s.Z), offset + Vector3.Transform(center * scale, turn), turn, Quaternion.Identity));
     }
+
+    internal override bool TryResize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not ColliderBox box || center != Vector3.Zero) return false;
+        box.Size = SafeSize(size * scale);
+        return true;
+    }
 }

@@ -158,6 +158,9 @@ public abstract class Collider : Component, IPoseListener
     }
 
     /// <summary>Wraps a primitive in the collider's frame.</summary>
+    /// <summary>Gives a bare shape of this collider the size for a new object scale, in place; false when it cannot.</summary>
+    internal virtual bool TryResize(RigidBodyShape shape, Vector3 scale) => false;
+
     internal ColliderShape Place(RigidBodyShape inner, Vector3 offset, Quaternion turn, Quaternion axis)
     {
         Quaternion r = MathX.Normalize(turn * axis);

@@ -140,7 +140,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
             Quaternion r = t.Rotation;
             Vector3 scale = t.LossyScale;
             if (p == c.syncedPosition && r == c.syncedRotation && scale == c.syncedScale) continue;
-            if (scale != c.syncedScale)
+            if (scale != c.syncedScale && !ResizeStatic(c, scale))
             {
                 RebuildStatic(c);
                 continue;
@@ -484,6 +484,17 @@ public sealed partial class PhysicsWorld : ISceneSystem
             byShapeId[c.shapes[i].ShapeId] = c;
         }
         statics.Add(c);
+    }
+
+    /// <summary>
+    /// A static collider of one bare shape takes a new object scale in place (a blood decal grows with
+    /// every drop that lands on it): no new holder, no pairs forgotten. The pose is written after.
+    /// </summary>
+    private static bool ResizeStatic(Collider c, Vector3 scale)
+    {
+        if (c.shapes.Count != 1 || !c.TryResize(c.shapes[0], scale)) return false;
+        c.syncedScale = scale;
+        return true;
     }
 
     private void RebuildStatic(Collider c)

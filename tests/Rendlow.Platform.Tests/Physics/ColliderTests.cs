@@ -61,6 +61,39 @@ public class ColliderTests
         Assert.InRange(hit.Distance, 9f, 10f);
     }
 
+    /// <summary>
+    /// A collider with no body follows every later change of its object: its own move, a move of a parent
+    /// several levels up, a new scale, and a change made after it had rested for many steps.
+    /// </summary>
+    [Fact]
+    public void A_collider_without_a_body_follows_its_object_and_its_parents_after_resting()
+    {
+        using var s = new PhysicsScene();
+        var root = new GameObject("Root");
+        var middle = new GameObject("Middle", root.Transform);
+        var wall = new GameObject("Wall", middle.Transform);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1, 4, 4);
+        wall.Transform.Position = new Vector3(10, 2, 0);
+        s.Steps(30);
+        Assert.Equal(9.5f, Distance(), 2);
+
+        root.Transform.Position = new Vector3(5, 0, 0);
+        s.Steps(1);
+        Assert.Equal(14.5f, Distance(), 2);
+
+        wall.Transform.LocalScale = new Vector3(3, 1, 1);
+        s.Steps(1);
+        Assert.Equal(13.5f, Distance(), 2);
+
+        s.Steps(30);
+        middle.Transform.Position = new Vector3(-2, 0, 0);
+        s.Steps(1);
+        Assert.Equal(6.5f, Distance(), 2);
+
+        static float Distance() =>
+            PhysicsApi.Raycast(new Vector3(0, 1, 0), MathX.Right, out RaycastHit hit, 50) ? hit.Distance : float.NaN;
+    }
+
     [Fact]
     public void Bounds_and_closest_point_follow_the_collider_in_world_space()
     {
