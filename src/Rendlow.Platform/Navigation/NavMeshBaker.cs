@@ -14,11 +14,13 @@ namespace Rendlow.Platform;
 ///    distance from the edges removes every cell closer than the agent radius to one.
 /// 4. Regions: cells that links join are flood-filled into connected regions.
 /// The grid grows its cell size when the geometry's extent would need more than
-/// <see cref="MaxColumns"/> columns, so huge or stray geometry cannot exhaust memory.
+/// <see cref="MaxColumns"/> columns, or its pieces more than <see cref="MaxSpans"/> spans (many large
+/// boxes stacked at one spot fill every column many times over), so no geometry can exhaust memory.
 /// </summary>
 internal static class NavMeshBaker
 {
     public const int MaxColumns = 4_000_000;
+    public const int MaxSpans = 4_000_000;
 
     private struct Span
     {
@@ -38,6 +40,7 @@ internal static class NavMeshBaker
         float sizeX = max.X - min.X, sizeZ = max.Z - min.Z;
         if (!float.IsFinite(sizeX) || !float.IsFinite(sizeZ)) return null;
         while ((double)(sizeX / cell + 1) * (sizeZ / cell + 1) > MaxColumns) cell *= 1.5f;
+        while (SpansAtMost(geometry, cell) > MaxSpans) cell *= 1.5f;
         int width = Math.Max(1, (int)MathF.Ceiling(sizeX / cell));
         int depth = Math.Max(1, (int)MathF.Ceiling(sizeZ / cell));
         var grid = new NavGrid(new Vector3(min.X, 0, min.Z), cell, width, depth);
@@ -78,6 +81,23 @@ internal static class NavMeshBaker
         cells.Link(settings.StepHeight, settings.AgentHeight);
         cells.FloodRegions();
         return new NavMeshData(cells, settings with { CellSize = cell });
+    }
+
+    /// <summary>The most spans the pieces can add at this cell size: the columns each one's footprint covers.</summary>
+    private static double SpansAtMost(NavGeometry geometry, float cell)
+    {
+        double spans = 0;
+        foreach (NavGeometry.Box box in geometry.Boxes)
+        {
+            Vector3 ext = NavGeometry.HalfExtentOnAxes(box);
+            spans += (2 * ext.X / cell + 2) * (2 * ext.Z / cell + 2);
+        }
+        foreach (NavGeometry.Triangle t in geometry.Triangles)
+        {
+            Vector3 size = Vector3.Max(t.A, Vector3.Max(t.B, t.C)) - Vector3.Min(t.A, Vector3.Min(t.B, t.C));
+            spans += (size.X / cell + 2) * (size.Z / cell + 2);
+        }
+        return spans;
     }
 
     private static void RasteriseBox(NavGrid grid, NavGeometry.Box box, List<Span> into)

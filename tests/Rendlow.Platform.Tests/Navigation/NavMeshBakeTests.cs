@@ -65,6 +65,19 @@ public class NavMeshBakeTests
     }
 
     [Fact]
+    public void Many_large_boxes_at_one_spot_bake_a_coarser_grid_instead_of_exhausting_memory()
+    {
+        // Each box covers every column of the finest grid its extent allows: 4 million spans a box.
+        using var s = new NavScene();
+        for (int i = 0; i < 50; i++) s.Block("Slab " + i, new Vector3(0, -2 - 2 * i, 0), new Vector3(10_000, 1, 10_000));
+
+        NavMeshData data = s.Bake();
+
+        Assert.True(NavMesh.SamplePosition(Vector3.Zero, out _, 1000f, NavMesh.AllAreas));
+        Assert.True(data.Settings.CellSize > 5f);
+    }
+
+    [Fact]
     public void A_static_mesh_floor_is_walkable()
     {
         using var s = new NavScene();
