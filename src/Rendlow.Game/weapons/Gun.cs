@@ -42,6 +42,9 @@ public sealed partial class Gun : Component
     public float currentSpreadAngle;
     public int layerMask = Physics.DefaultRaycastLayers;
     public Label? feedback;
+
+    /// <summary>Shows <see cref="Crosshair"/> and <see cref="feedback"/> while this gun is in hand.</summary>
+    public GunHud? Hud;
     public float crosshairSize;
     public RigidbodyFirstPersonController? controller;
     public float aimStrength = 0.3f;
@@ -75,12 +78,12 @@ public sealed partial class Gun : Component
             ClearHolderPose();
         }
         WriteLabel();
-        ShowHud(true);
+        if (Hud.Exists()) Hud.Show(this);
     }
 
     protected override void OnDisabled()
     {
-        ShowHud(false);
+        if (Hud.Exists()) Hud.Hide(this);
         if (melee) return;
         ClearHolderPose();
         Reloading = false;
@@ -92,13 +95,6 @@ public sealed partial class Gun : Component
         if (!animState.Exists()) return;
         animState.SetBool("Reloading", false);
         animState.SetBool("Aiming", false);
-    }
-
-    // The crosshair and the ammo label are shared by every gun: they show while one is in hand.
-    private void ShowHud(bool on)
-    {
-        if (Crosshair.Exists()) Crosshair.SetActive(on);
-        if (feedback.Exists()) feedback.GameObject.SetActive(on);
     }
 
     protected override void Tick()

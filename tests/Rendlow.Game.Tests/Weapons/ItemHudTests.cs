@@ -33,7 +33,7 @@ public sealed class ItemHudTests : IDisposable
     [Fact]
     public void Each_slot_shows_its_own_hud_and_the_tool_gun_and_camera_show_none_of_the_guns()
     {
-        // Slot by slot as the wheel walks them: ammo label, spread crosshair, tool gun panel.
+        // Slot by slot: ammo label, spread crosshair, tool gun panel.
         (string? ammo, bool crosshair, bool toolPanel)[] expected =
         [
             ("AK74 (30 / 30)", true, false),
@@ -41,16 +41,17 @@ public sealed class ItemHudTests : IDisposable
             ("Bat", true, false),
             (null, false, true),
             (null, false, false),
-            ("AK74 (30 / 30)", true, false),
         ];
-        for (int slot = 0; slot < expected.Length; slot++)
+        // Forward, then back: the slots switch some items off after the new one is on.
+        int[] walk = [0, 1, 2, 3, 4, 0, 4, 3, 2, 1, 0];
+        for (int i = 0; i < walk.Length; i++)
         {
-            if (slot > 0)
+            if (i > 0)
             {
-                world.Keys.Scroll(1);
+                world.Keys.Scroll(walk[i] == (walk[i - 1] + 1) % 5 ? 1 : -1);
                 world.Frames(2);
             }
-            Assert.Equal(expected[slot], (AmmoShown, Shown("Spread Crosshair"), Shown("Tool Gun Panel")));
+            Assert.Equal(expected[walk[i]], (AmmoShown, Shown("Spread Crosshair"), Shown("Tool Gun Panel")));
             Assert.True(OnFootShown);
         }
     }

@@ -26,6 +26,17 @@ public sealed class HudClickTests : IDisposable
             "expect static Input.cursorLocked == true");
     }
 
+    [Theory]
+    [InlineData("Flashlight Button", "", "expect * GameSetup.Flashlight.activeSelf == true")]
+    [InlineData("Slow Motion Button", "Slow Motion Toggle/Box", "expect static Time.timeScale == 0.5")]
+    [InlineData("Floodlight Toggle/Box", "", "expect \"/Pool Controls\" ToggleEvent.toggle.isOn == false")]
+    public void Other_hud_controls_do_their_work_when_clicked(string first, string second, string expectation)
+    {
+        Run(Click(first));
+        if (second.Length > 0) Run(Click(second));
+        Run(expectation);
+    }
+
     [Fact]
     public void No_clip_is_switched_on_through_its_show_button_and_its_toggle()
     {

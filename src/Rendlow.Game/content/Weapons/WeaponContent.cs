@@ -108,6 +108,7 @@ public static class WeaponContent
         gun.controller = rig.Walker;
         gun.Crosshair = rig.Hud.Crosshair;
         gun.feedback = rig.Hud.Ammo;
+        gun.Hud = rig.Hud.Shower;
         gun.animState = holder;
         gun.animWeapon = weapon;
         gun.layerMask = ShotMask;

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Rendlow.Game.Weapons;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Content.Weapons;
 
 /// <summary>The weapon's own HUD: four ticks around the view centre that the spread scales, and the ammo label.</summary>
-internal sealed record WeaponHud(GameObject Crosshair, Label Ammo)
+internal sealed record WeaponHud(GameObject Crosshair, Label Ammo, GunHud Shower)
 {
     private static readonly Color TickColor = new(1, 1, 1, 0.85f);
 
@@ -27,7 +28,10 @@ internal sealed record WeaponHud(GameObject Crosshair, Label Ammo)
         ammo.FontSize = 30;
         ammo.Alignment = TextAlign.MiddleRight;
         ammo.Color = Color.White;
-        return new WeaponHud(ring, ammo);
+        var shower = canvasObject.AddComponent<GunHud>();
+        shower.Crosshair = ring;
+        shower.Ammo = ammo;
+        return new WeaponHud(ring, ammo, shower);
     }
 
     private static void Tick(Transform ring, string name, Vector2 at, Vector2 size)
