@@ -14,6 +14,7 @@ public sealed class Mutator(int seed)
     [
         "", "end", "Cube", "Texture", "Spawn", "Properties", "Assets", "CustomObject", "True", "False",
         "NaN", "Infinity", "-Infinity", "1e38", "-1e38", "3.4e38", "1e30", "1e15", "1e-45", "-0", "0",
+        "10000", "-10000", "100000", "-100000", "1000", "-1000",
         "2147483648", "-2147483649", "999999999999999999999", "1,000,000", " 1 ", "0x10", "1.0",
         "\uFEFF", "\u00E9\u00FF", "\0", new string('9', 5000), "../../../../etc/passwd",
         "{\"Tokens\":{\"int\":7}}", "{", "}", "\"", "#", "ADDON_NAME", "##########",
@@ -89,7 +90,7 @@ public sealed class Mutator(int seed)
                 // A run of lines repeated: many records at one spot.
                 int at = Pick(), n = Math.Min(lines.Count - at, 1 + random.Next(20));
                 List<string> run = lines.GetRange(at, Math.Max(0, n));
-                for (int k = 0, times = 1 + random.Next(40); k < times; k++) lines.InsertRange(at, run);
+                for (int k = 0, times = 1 + random.Next(random.Next(10) == 0 ? 400 : 40); k < times; k++) lines.InsertRange(at, run);
                 break;
             }
             case 4:

@@ -117,11 +117,19 @@ internal static class PngDecoder
         using var z = new ZLibStream(compressed, CompressionMode.Decompress);
         var result = new byte[expected];
         int read = 0;
-        while (read < result.Length)
+        try
         {
-            int n = z.Read(result, read, result.Length - read);
-            if (n == 0) throw new InvalidDataException("image data ends early");
-            read += n;
+            while (read < result.Length)
+            {
+                int n = z.Read(result, read, result.Length - read);
+                if (n == 0) throw new InvalidDataException("image data ends early");
+                read += n;
+            }
+        }
+        catch (IOException e)
+        {
+            // The inflater reports a broken stream header as its own I/O error.
+            throw new InvalidDataException("image data does not inflate: " + e.Message, e);
         }
         return result;
     }

@@ -85,6 +85,8 @@ public class TextureDecodeTests
         byte[] zeroPng = PngWriter.Write(1, 1, 6, 8, [[0, 0, 0, 0]], header: Header(0, 5));
         byte[] shortData = PngWriter.Write(4, 4, 6, 8, [[1, 2, 3, 4]]);
         byte[] badFilter = PngWriter.Write(1, 1, 6, 8, [[1, 2, 3, 4]], filterOfRow: _ => 9);
+        byte[] badCompressionHeader = (byte[])png.Clone();
+        badCompressionHeader[42] = 0x3F; // the zlib header's check bits, right after the image data chunk's type
         byte[] jpeg = Convert.FromBase64String(SmallJpeg);
         byte[] hugeJpeg = (byte[])jpeg.Clone();
         int sof = FindSof(hugeJpeg);
@@ -101,6 +103,7 @@ public class TextureDecodeTests
             { "zero-width png", zeroPng },
             { "png with too little image data", shortData },
             { "png with an unknown row filter", badFilter },
+            { "png whose compressed data has a broken header", badCompressionHeader },
             { "truncated jpeg", jpeg[..(jpeg.Length / 2)] },
             { "huge declared jpeg", hugeJpeg },
         };
@@ -121,6 +124,7 @@ public class TextureDecodeTests
         Assert.Equal(new Color(1, 0, 1), t.GetPixel(0, 0));
         Assert.NotEqual(version, t.Version);
         Assert.Contains(engine.Log.Lines, l => l.Contains("'Broken' could not be decoded", StringComparison.Ordinal));
+        Assert.DoesNotContain(engine.Log.Lines, l => l.Contains(ImageDecoder.DecoderFault, StringComparison.Ordinal));
     }
 
     [Fact]
