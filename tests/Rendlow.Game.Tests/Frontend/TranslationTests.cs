@@ -14,6 +14,8 @@ public class TranslationTests
     [
         "RENDLOW", "Language · Язык · Idioma · Sprache", .. MenuScene.Languages.Select(static l => l.Caption),
         .. MenuScene.Links.Select(static l => l.Caption),
+        // Labels that code fills, such as the catalogue page's descriptions.
+        "",
         // The gun choosers: gun names and their step arrows.
         .. Content.Weapons.GunCatalog.Primaries.Concat(Content.Weapons.GunCatalog.Secondaries).Select(static g => g.Name), "<", ">",
     ];

@@ -56,12 +56,14 @@ public class ScreenLayoutTests
 
         Workshop page = front.Named<Workshop>("Catalogue Page");
         (page.key, page.iv) = (CataloguePage.Key, CataloguePage.Iv);
-        page.Addons = [.. "ABC".Select(c => CataloguePage.Encipher(CataloguePage.Entry("Castle " + c, icon: null, shots: null)))];
+        page.Addons = [.. "ABC".Select(c => CataloguePage.Encipher(CataloguePage.Entry("Castle " + c, shots: null)))];
         front.Click("Catalogue Button");
         front.Frames(4);
         faults.AddRange(LayoutCheck.Faults(front.Scene, "catalogue"));
         page.Content!.Children[0].GameObject.GetComponent<ContentObject>()!.OpenMap();
         front.Frames(8);
+        // The page shows the entry's own texts, not the translated placeholder it was built with.
+        Assert.Equal("A keep on a hill", page.ShortDescription!.Text);
         faults.AddRange(LayoutCheck.Faults(front.Scene, "catalogue page"));
         front.Click("Catalogue Back Button");
 

@@ -141,8 +141,8 @@ public static class MenuScene
         pp.OnClick.Add(ppSetting.Toggle);
 
         // Two lines of room: some translations do not fit on one.
-        Text(s, "Ragdoll Label", "Ragdoll update interval", 22, TopLeft, new Vector2(370, 138), new Vector2(300, 54), TextAlign.MiddleLeft);
-        Dropdown dropdown = Element(s, RagdollQualityDropdown, TopLeft, new Vector2(370, 194), new Vector2(300, 44)).AddComponent<Dropdown>();
+        Text(s, "Ragdoll Label", "Ragdoll update interval", 22, TopLeft, new Vector2(370, 134), new Vector2(300, 54), TextAlign.MiddleLeft);
+        Dropdown dropdown = Element(s, RagdollQualityDropdown, TopLeft, new Vector2(370, 198), new Vector2(300, 44)).AddComponent<Dropdown>();
         dropdown.AddOptions(RagdollIntervals.Select(static v => v.ToString("0.00", FileSetup.NumberCulture) + " s"));
         dropdown.SetValueWithoutNotify(1);
         var ragdoll = dropdown.GameObject.AddComponent<dropdownValue>();

@@ -94,8 +94,9 @@ public static class CatalogueScreen
     {
         GameObject detail = Element(parent, "Map Page", Top, new Vector2(0, 70), ListSize);
         Transform d = detail.Transform;
-        page.ShortDescription = Text(d, "Short Description", LoadingText, 22, TopLeft, Vector2.Zero, new Vector2(420, 60), TextAlign.UpperLeft, Accent);
-        page.Description = Text(d, "Description", LoadingText, 18, TopLeft, new Vector2(0, 66), new Vector2(420, 210), TextAlign.UpperLeft);
+        // Empty, so no translation is put over the entry's text when the page first shows.
+        page.ShortDescription = Text(d, "Short Description", "", 22, TopLeft, Vector2.Zero, new Vector2(420, 60), TextAlign.UpperLeft, Accent);
+        page.Description = Text(d, "Description", "", 18, TopLeft, new Vector2(0, 66), new Vector2(420, 210), TextAlign.UpperLeft);
         ScrollList shots = Ui.Create<ScrollList>("Screenshots", d);
         shots.UiRect.Place(new Vector2(1, 0), Vector2.Zero, new Vector2(400, ListSize.Y));
         page.ScreenshotHolder = shots.Transform;
