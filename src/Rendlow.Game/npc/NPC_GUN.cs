@@ -144,33 +144,33 @@ public sealed class NPC_GUN : Component
                 NewPitch();
                 DamagePart? limb = hit.Collider.GetComponent<DamagePart>();
                 if (limb.Exists()) limb.TakeDamage(Damage, true, true);
-                Effect(ImpactBody, hit.Point, muzzle.Rotation, hitObject, 5f);
+                Effect(ImpactBody, hit.Point, muzzle.Rotation, hitObject, WeaponTuning.ImpactLifetime);
                 WoundMark(hit, hitObject);
-                pushFactor = 100f;
+                pushFactor = WeaponTuning.PushPerDamage;
                 finished = limb.Exists() && limb.Host.Exists() && limb.Host.collapsed && targetRoot;
                 break;
             case HitRouting.PropTag:
                 HitRouting.Prop(hit.Collider.GameObject, Damage);
-                Effect(Impact, hit.Point, CameraRotation(), hitObject, 5f);
-                pushFactor = 100f;
+                Effect(Impact, hit.Point, CameraRotation(), hitObject, WeaponTuning.ImpactLifetime);
+                pushFactor = WeaponTuning.PushPerDamage;
                 break;
             case HitRouting.NpcTag:
                 NewPitch();
                 SmartNPC? npc = hitObject.Transform.Root.GameObject.GetComponent<SmartNPC>();
                 if (npc.Exists()) npc.TakeDamage(Damage, Transform.Root.Name, hit.Collider.GameObject.Name);
-                Effect(ImpactBody, hit.Point, CameraRotation(), hitObject, 5f);
+                Effect(ImpactBody, hit.Point, CameraRotation(), hitObject, WeaponTuning.ImpactLifetime);
                 WoundMark(hit, hitObject);
-                pushFactor = 100f;
+                pushFactor = WeaponTuning.PushPerDamage;
                 finished = npc.Exists() && npc.dead && targetRoot;
                 break;
             case HitRouting.PlayerTag:
                 if (GameSetup.GS.Exists() && GameSetup.GS.Player.Exists() && GameSetup.GS.Player.GetComponent<Player>() is { } body && body.Exists())
                     body.TakeDamage(Damage);
-                pushFactor = 20f;
+                pushFactor = WeaponTuning.PlayerPushPerDamage;
                 finished = hitObject.GetComponent<Player>() is { } hitPlayer && hitPlayer.dead && targetRoot;
                 break;
             default:
-                Effect(Impact, hit.Point, Decal.Facing(hit.Normal), null, 5f);
+                Effect(Impact, hit.Point, Decal.Facing(hit.Normal), null, WeaponTuning.ImpactLifetime);
                 if (hitObject.IsStatic) Effect(ImpactHole, hit.Point, Decal.Facing(hit.Normal), null, 0f);
                 break;
         }

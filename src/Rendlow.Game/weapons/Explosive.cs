@@ -23,6 +23,19 @@ public sealed class Explosive : Component
     public float maxwait = 2f;
     public float minwait = 0.5f;
 
+    // A blast's strength at a collider is power scaled down linearly to nothing at the radius; these turn
+    // that strength into a push and into each kind of damage.
+    private const float ForcePerStrength = 10f;
+    private const float StrengthPerLimbDamage = 10f;
+    private const float StrengthPerNpcDamage = 50f;
+    private const float StrengthPerShake = 2500f;
+    private const float StrengthPerPlayerDamage = 5f;
+    private const float PropDamagePerStrength = 0.5f;
+
+    /// <summary>The radius the effect is drawn at scale 1, and how long it shows.</summary>
+    private const float EffectRadius = 5f;
+    private const float EffectLifetime = 5f;
+
     public void TriggerExplode() => StartRoutine(nameof(Explode), Explode());
 
     private IEnumerator Explode()
@@ -42,10 +55,10 @@ public sealed class Explosive : Component
     private void ShowEffect()
     {
         if (!ExplosionEffect.Exists()) return;
-        ExplosionEffect.Transform.LocalScale = new Vector3(radius / 5f);
+        ExplosionEffect.Transform.LocalScale = new Vector3(radius / EffectRadius);
         ExplosionEffect.SetActive(true);
         ExplosionEffect.Transform.SetParent(null, worldPositionStays: true);
-        Destroy(ExplosionEffect, 5f);
+        Destroy(ExplosionEffect, EffectLifetime);
     }
 
     private void Scorch()
@@ -63,22 +76,22 @@ public sealed class Explosive : Component
     {
         GameObject own = collider.GameObject;
         dist = Vector3.Distance(centre, own.Transform.Position);
-        float f = MathF.Abs(power * (1f - dist / radius));
-        if (own.GetComponent<Rigidbody>() is { } body) body.AddExplosionForce(f * 10f, centre, radius, 0f, ForceMode.Force);
+        float strength = MathF.Abs(power * (1f - dist / radius));
+        if (own.GetComponent<Rigidbody>() is { } body) body.AddExplosionForce(strength * ForcePerStrength, centre, radius, 0f, ForceMode.Force);
         switch (own.Tag)
         {
             case HitRouting.LimbTag:
-                if (Rand.Range(0f, 2f) >= 1f) HitRouting.Limb(own, f / 10f);
+                if (Rand.Range(0f, 2f) >= 1f) HitRouting.Limb(own, strength / StrengthPerLimbDamage);
                 break;
             case HitRouting.NpcTag:
-                if (Rand.Range(0f, 2f) >= 1f) HitRouting.Npc(own, f / 50f, "", own.Name);
+                if (Rand.Range(0f, 2f) >= 1f) HitRouting.Npc(own, strength / StrengthPerNpcDamage, "", own.Name);
                 break;
             case HitRouting.PropTag:
-                HitRouting.Prop(own, f * 0.5f);
+                HitRouting.Prop(own, strength * PropDamagePerStrength);
                 break;
             case HitRouting.PlayerTag:
-                if (CameraShake.CamShake.Exists()) CameraShake.CamShake.Shake(2f, f / 2500f);
-                HitRouting.PlayerBody(own)?.TakeDamage(f / 5f);
+                if (CameraShake.CamShake.Exists()) CameraShake.CamShake.Shake(2f, strength / StrengthPerShake);
+                HitRouting.PlayerBody(own)?.TakeDamage(strength / StrengthPerPlayerDamage);
                 break;
         }
     }

@@ -33,17 +33,8 @@ public sealed partial class Gun
     /// <summary>The direction of one pellet: the view turned towards a random rotation by up to the spread.</summary>
     public Vector3 PelletDirection(Vector3 viewForward)
     {
-        Quaternion v = MathX.LookRotation(viewForward, MathX.Up);
-        Quaternion r = Rand.Rotation;
-        float a = Rand.Range(0f, currentSpreadAngle);
-        float d = MathF.Min(MathF.Abs(Quaternion.Dot(v, r)), 1f);
-        Quaternion pellet;
-        if (d > 0.999999f) pellet = r;
-        else
-        {
-            float theta = MathF.Acos(d) * 2f * 57.29578f;
-            pellet = theta == 0f ? r : MathX.SlerpUnclamped(v, r, MathF.Min(1f, a / theta));
-        }
+        Quaternion view = MathX.LookRotation(viewForward, MathX.Up);
+        Quaternion pellet = MathX.RotateTowards(view, Rand.Rotation, Rand.Range(0f, currentSpreadAngle));
         return Vector3.Transform(MathX.Forward, pellet);
     }
 
@@ -55,26 +46,26 @@ public sealed partial class Gun
         {
             case HitRouting.LimbTag:
                 HitRouting.Limb(hit.Collider.GameObject, Damage);
-                if (Rand.Range(0f, fireRate) <= 3f) Effect(ImpactBody, hit.Point, view.Rotation, hitObject, 5f);
+                if (Rand.Range(0f, fireRate) <= 3f) Effect(ImpactBody, hit.Point, view.Rotation, hitObject, WeaponTuning.ImpactLifetime);
                 WoundMark(hit, hitObject);
                 break;
             case HitRouting.PropTag:
                 HitRouting.Prop(hit.Collider.GameObject, Damage);
-                Effect(Impact, hit.Point, view.Rotation, hitObject, 5f);
+                Effect(Impact, hit.Point, view.Rotation, hitObject, WeaponTuning.ImpactLifetime);
                 break;
             case HitRouting.NpcTag:
                 HitRouting.Npc(hitObject, Damage, HitRouting.PlayerName(), hit.Collider.GameObject.Name);
-                Effect(ImpactBody, hit.Point, view.Rotation, hitObject, 5f);
+                Effect(ImpactBody, hit.Point, view.Rotation, hitObject, WeaponTuning.ImpactLifetime);
                 WoundMark(hit, hitObject);
                 break;
             default:
                 GameObject? impact = Effect(Impact, hit.Point, Decal.Facing(hit.Normal), null, 0f);
                 if (hitObject.IsStatic) Effect(ImpactHole, hit.Point, Decal.Facing(hit.Normal), null, 0f);
-                if (impact is not null) Destroy(impact, 5f);
+                if (impact is not null) Destroy(impact, WeaponTuning.ImpactLifetime);
                 break;
         }
         if (hit.Rigidbody is { } body && i == shotFragments - 1)
-            body.AddForce(-hit.Normal * (Damage * 100f), ForceMode.Force);
+            body.AddForce(-hit.Normal * (Damage * WeaponTuning.PushPerDamage), ForceMode.Force);
     }
 
     private void WoundMark(RaycastHit hit, GameObject hitObject)
@@ -104,21 +95,21 @@ public sealed partial class Gun
             case HitRouting.LimbTag:
                 PlayWithNewPitch(MeleeHitBody);
                 HitRouting.Limb(hit.Collider.GameObject, Damage);
-                if (Rand.Range(0f, fireRate) <= 3f) Effect(ImpactBody, hit.Point, view.Transform.Rotation, hitObject, 5f);
+                if (Rand.Range(0f, fireRate) <= 3f) Effect(ImpactBody, hit.Point, view.Transform.Rotation, hitObject, WeaponTuning.ImpactLifetime);
                 break;
             case HitRouting.PropTag:
                 HitRouting.Prop(hit.Collider.GameObject, Damage * 0.25f);
-                Effect(Impact, hit.Point, view.Transform.Rotation, hitObject, 5f);
+                Effect(Impact, hit.Point, view.Transform.Rotation, hitObject, WeaponTuning.ImpactLifetime);
                 if (AS.Exists()) AS.PlayOneShot(MeleeHitFloor);
                 break;
             case HitRouting.NpcTag:
                 PlayWithNewPitch(MeleeHitBody);
                 HitRouting.Npc(hitObject, Damage, HitRouting.PlayerName(), hit.Collider.GameObject.Name);
-                Effect(ImpactBody, hit.Point, view.Transform.Rotation, hitObject, 5f);
+                Effect(ImpactBody, hit.Point, view.Transform.Rotation, hitObject, WeaponTuning.ImpactLifetime);
                 break;
             default:
                 if (AS.Exists()) AS.PlayOneShot(MeleeHitFloor);
-                Effect(Impact, hit.Point, Decal.Facing(hit.Normal), null, 5f);
+                Effect(Impact, hit.Point, Decal.Facing(hit.Normal), null, WeaponTuning.ImpactLifetime);
                 break;
         }
         if (hit.Rigidbody is { } body) body.AddForce(-hit.Normal * meleeKnockback, ForceMode.Force);
