@@ -15,14 +15,28 @@ public sealed partial class DamagePart
     /// <summary>Starts one more bleeding chain on this limb, beside any that run.</summary>
     public void StartBleeding() => StartRoutine(Bleed());
 
+    /// <summary>
+    /// One bleeding chain: each drop's successor is the next turn of the loop, its wait reckoned from the
+    /// values right after the drop as a fresh start would, so a long bleed makes no garbage per drop.
+    /// </summary>
     public IEnumerator Bleed()
     {
-        EuphoriaCharacter host = Host;
-        float fraction = host.BloodML / host.startBlood;
-        // With no blood left the wait by the fraction would be infinite or negative: the last drop
-        // falls after the spawn delay alone, and the chain then ends on the empty volume.
-        yield return Wait.Seconds(fraction > 0f ? bleedDelay / fraction + bleedSpawnDelay : bleedSpawnDelay);
+        var wait = new Wait.Timer();
+        EuphoriaCharacter host;
+        do
+        {
+            host = Host;
+            float fraction = host.BloodML / host.startBlood;
+            // With no blood left the wait by the fraction would be infinite or negative: the last drop
+            // falls after the spawn delay alone, and the chain then ends on the empty volume.
+            yield return wait.For(fraction > 0f ? bleedDelay / fraction + bleedSpawnDelay : bleedSpawnDelay);
+            Drip(host);
+        }
+        while (host.BloodML >= 0f && bleedDelay <= 10f);
+    }
 
+    private void Drip(EuphoriaCharacter host)
+    {
         Quaternion down = MathX.LookRotation(-MathX.Up);
         Quaternion spread = MathX.RotateTowards(down, Rand.Rotation, Rand.Range(0f, MaxDropSpreadDegrees));
         Vector3 direction = MathX.Rotate(spread, MathX.Forward);
@@ -34,6 +48,5 @@ public sealed partial class DamagePart
         }
         host.BloodML -= 1f;
         bleedDelay += bloodRegen;
-        if (host.BloodML >= 0f && bleedDelay <= 10f) StartBleeding();
     }
 }

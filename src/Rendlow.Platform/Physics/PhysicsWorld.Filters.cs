@@ -64,6 +64,9 @@ public sealed partial class PhysicsWorld
 
     private static bool IsTriggerShape(IDynamicTreeProxy proxy) => proxy is IColliderShape { Owner.IsTrigger: true };
 
+    // A static collider's holder stays static for its whole life (bodies are dynamic or kinematic).
+    private static bool IsStaticShape(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: Collider };
+
     /// <summary>Filters shape pairs for the broad phase: triggers, the layer matrix, static pairs, ignored pairs.</summary>
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {

@@ -40,8 +40,10 @@ public sealed partial class PhysicsWorld : ISceneSystem
         World.Gravity = settings.Gravity;
         World.BroadPhaseFilter = new PairFilter(this);
         // Trigger pairs come from this layer's own queries: the tree keeps no pair list for them, so a
-        // moving perception volume over a crowd does not churn it every step.
-        World.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !IsTriggerShape(a) && !IsTriggerShape(b);
+        // moving perception volume over a crowd does not churn it every step. Two static colliders never
+        // touch: without their pairs a floor strewn with blood decals costs the step nothing.
+        World.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !IsTriggerShape(a) && !IsTriggerShape(b) &&
+            !(IsStaticShape(a) && IsStaticShape(b));
         World.NarrowPhaseFilter = new ContactFilter(World);
         onBeginCollide = OnBeginCollide;
         onEndCollide = OnEndCollide;

@@ -5,7 +5,10 @@ namespace Rendlow.Platform;
 /// <summary>A running timed routine, owned by the component that started it.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> stack = new();
+    // The innermost body runs; the bodies it was nested in wait below it (kept only once a routine nests,
+    // so a plain routine costs one object).
+    private IEnumerator? top;
+    private Stack<IEnumerator>? outer;
     internal RoutineWaitKind waitKind;
     internal double resumeAt;
     internal long readyFrame;
@@ -16,7 +19,24 @@ public sealed class Routine
     {
         Owner = owner;
         Name = name;
-        stack.Push(body);
+        top = body;
+    }
+
+    /// <summary>The body that runs now, or null once the routine is done.</summary>
+    internal IEnumerator? Top => top;
+
+    /// <summary>Runs a nested body until it ends, then goes back to the current one.</summary>
+    internal void Push(IEnumerator nested)
+    {
+        if (top is not null) (outer ??= new Stack<IEnumerator>()).Push(top);
+        top = nested;
+    }
+
+    /// <summary>The current body ended: back to the one it was nested in; false when there is none.</summary>
+    internal bool Pop()
+    {
+        top = outer is { Count: > 0 } ? outer.Pop() : null;
+        return top is not null;
     }
 
     public Component Owner { get; }
@@ -30,7 +50,8 @@ public sealed class Routine
     {
         if (!IsRunning) return;
         IsRunning = false;
-        stack.Clear();
+        top = null;
+        outer?.Clear();
         Owner.routines.Remove(this);
     }
 }

@@ -107,7 +107,7 @@ public sealed class Scheduler
         Clock clock = engine.Clock;
         while (r.IsRunning)
         {
-            IEnumerator top = r.stack.Peek();
+            IEnumerator top = r.Top!;
             bool moved;
             try
             {
@@ -121,8 +121,7 @@ public sealed class Scheduler
             if (!r.IsRunning) return;
             if (!moved)
             {
-                r.stack.Pop();
-                if (r.stack.Count == 0) { r.Stop(); return; }
+                if (!r.Pop()) { r.Stop(); return; }
                 continue;
             }
             r.readyFrame = clock.FrameCount + 1;
@@ -134,22 +133,10 @@ public sealed class Scheduler
                     frameWaiters.Add(r);
                     return;
                 case Wait.SecondsWait s:
-                    if (!float.IsFinite(s.SecondsToWait))
-                    {
-                        engine.Log.Error($"Routine '{RoutineName(r)}' on '{r.Owner.GameObject.Name}' asked to wait {s.SecondsToWait} s; it ends here.");
-                        r.Stop();
-                        return;
-                    }
-                    if (s.SecondsToWait <= 0)
-                    {
-                        r.waitKind = RoutineWaitKind.Frame;
-                    }
-                    else
-                    {
-                        r.waitKind = s.Real ? RoutineWaitKind.RealSeconds : RoutineWaitKind.Seconds;
-                        r.resumeAt = (s.Real ? clock.UnscaledTime : clock.GameTime) + s.SecondsToWait;
-                    }
-                    frameWaiters.Add(r);
+                    WaitSeconds(r, s.SecondsToWait, s.Real, clock);
+                    return;
+                case Wait.Timer t:
+                    WaitSeconds(r, t.Length, false, clock);
                     return;
                 case Wait.ConditionWait c:
                     r.waitKind = RoutineWaitKind.Condition;
@@ -165,7 +152,7 @@ public sealed class Scheduler
                     fixedWaiters.Add(r);
                     return;
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 case Routine other:
                     if (!other.IsRunning) continue;
@@ -181,11 +168,31 @@ public sealed class Scheduler
         }
     }
 
+    private void WaitSeconds(Routine r, float seconds, bool real, Clock clock)
+    {
+        if (!float.IsFinite(seconds))
+        {
+            engine.Log.Error($"Routine '{RoutineName(r)}' on '{r.Owner.GameObject.Name}' asked to wait {seconds} s; it ends here.");
+            r.Stop();
+            return;
+        }
+        if (seconds <= 0)
+        {
+            r.waitKind = RoutineWaitKind.Frame;
+        }
+        else
+        {
+            r.waitKind = real ? RoutineWaitKind.RealSeconds : RoutineWaitKind.Seconds;
+            r.resumeAt = (real ? clock.UnscaledTime : clock.GameTime) + seconds;
+        }
+        frameWaiters.Add(r);
+    }
+
     private void Fail(Routine r, string where, Exception e)
     {
         engine.Log.Error($"Routine '{RoutineName(r)}' of {r.Owner.GetType().Name} on '{r.Owner.GameObject.Name}' failed in {where} and ends: {e}");
         r.Stop();
     }
 
-    private static string RoutineName(Routine r) => r.Name ?? (r.stack.Count > 0 ? r.stack.Peek().GetType().Name : "routine");
+    private static string RoutineName(Routine r) => r.Name ?? r.Top?.GetType().Name ?? "routine";
 }

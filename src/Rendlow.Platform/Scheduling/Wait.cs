@@ -23,6 +23,21 @@ public abstract class Wait
 
     public static Wait While(Func<bool> condition) => new ConditionWait(condition, false);
 
+    /// <summary>
+    /// Seconds of game time, set anew before each yield: a routine that waits again and again through its
+    /// own timer makes no garbage. The scheduler reads it when it is yielded, so one timer serves one routine.
+    /// </summary>
+    public sealed class Timer : Wait
+    {
+        public float Length { get; private set; }
+
+        public Timer For(float seconds)
+        {
+            Length = seconds;
+            return this;
+        }
+    }
+
     internal sealed class SecondsWait(float seconds, bool real) : Wait
     {
         public float SecondsToWait { get; } = seconds;

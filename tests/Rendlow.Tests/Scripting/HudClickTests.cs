@@ -1,3 +1,4 @@
+using Rendlow.Game.Ragdoll;
 using Rendlow.Game.Toolgun;
 using Rendlow.Platform;
 
@@ -24,6 +25,23 @@ public sealed class HudClickTests : IDisposable
         Run("expect #Player Player.dead == false", "expect #Player Player.health == 100",
             "expect * GameSetup.DeathScreen.activeSelf == false",
             "expect static Input.cursorLocked == true");
+    }
+
+    [Fact]
+    public void A_wounded_dolls_drops_pool_on_the_floor_and_Clear_blood_takes_every_one_away()
+    {
+        Scene scene = play.Engine.ActiveScene;
+        DamagePart arm = scene.FindAllWithTag(EuphoriaCharacter.DollTag)[0].GetComponentsInChildren<DamagePart>().First(p => p.Name == "LowerArm.L");
+        arm.TakeDamage(19f, false, false);
+        Run("seconds 8");
+        BloodDecal[] blood = [.. scene.FindAll<BloodDecal>()];
+        Assert.Contains(blood, d => d.growing && d.hits >= 5);
+        // Drops land on the one pool under the wound rather than each making a decal of its own.
+        Assert.True(blood.Length < blood.Sum(d => d.hits), $"{blood.Length} decals for {blood.Sum(d => d.hits)} drops caught");
+
+        Run(Click("Clear Blood Button"));
+        Run("frames 3");
+        Assert.Empty(scene.FindAllWithTag(DamagePart.BloodTag));
     }
 
     [Theory]
