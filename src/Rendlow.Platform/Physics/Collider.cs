@@ -22,6 +22,8 @@ public abstract class Collider : Component, IPoseListener
     internal PhysicsWorld? world;
     internal Rigidbody? body;
     internal RigidBody? holder;
+    // The holder sits in the world that only answers queries (see PhysicsWorld.Statics).
+    internal bool queryOnly;
     internal int layer;
     internal Vector3 syncedPosition;
     internal Quaternion syncedRotation;

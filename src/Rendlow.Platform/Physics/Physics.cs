@@ -61,7 +61,7 @@ public static class Physics
     {
         if ((uint)layer1 > 31 || (uint)layer2 > 31) return;
         Settings.SetIgnored(layer1, layer2, ignore);
-        if (ignore) Scene.Current.FindSystem<PhysicsWorld>()?.DropIgnoredContacts();
+        Scene.Current.FindSystem<PhysicsWorld>()?.LayerMatrixChanged(ignore);
     }
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) =>

@@ -22,6 +22,8 @@ internal sealed class PhysicsSettings
 
     public bool Collides(int a, int b) => (ignored[a] & (1u << b)) == 0;
 
+    public bool CollidesWithNothing(int layer) => ignored[layer] == uint.MaxValue;
+
     public void SetIgnored(int a, int b, bool ignore)
     {
         if (ignore)

@@ -148,7 +148,7 @@ public sealed partial class PhysicsWorld
             if (c.holder is not null)
             {
                 c.Transform.RemovePoseListener(c);
-                if (!disposed) World.Remove(c.holder);
+                if (!disposed) HolderWorld(c).Remove(c.holder);
             }
             c.holder = null;
             c.world = null;

@@ -13,6 +13,14 @@ public sealed partial class PhysicsWorld
     internal void LayerChanged(Collider c)
     {
         if (settings.AnyIgnored) DropIgnoredContacts();
+        if (c.holder is not null && c.queryOnly != AnswersQueriesOnly(c)) RebuildStatic(c);
+    }
+
+    /// <summary>The layer matrix changed: pairs it now forbids end, and static colliders go where their layer asks.</summary>
+    internal void LayerMatrixChanged(bool ignore)
+    {
+        if (ignore) DropIgnoredContacts();
+        RehomeStatics();
     }
 
     /// <summary>Makes two bodies pass through each other (joined limbs), or collide again.</summary>

@@ -35,9 +35,14 @@ public sealed partial class PhysicsWorld
         if (!Usable(origin, direction, maxDistance, out Vector3 dir)) return false;
         queryMask = layerMask;
         float max = Limit(maxDistance);
-        if (!World.DynamicTree.RayCast(origin, dir, max, rayPre, rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda))
-            return false;
-        if (proxy is not IColliderShape s) return false;
+        bool found = World.DynamicTree.RayCast(origin, dir, max, rayPre, rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
+        if (queryWorld is not null &&
+            queryWorld.DynamicTree.RayCast(origin, dir, found ? lambda : max, rayPre, rayPost, out IDynamicTreeProxy? near, out JVector nearNormal, out float nearLambda) &&
+            (!found || nearLambda < lambda))
+        {
+            (proxy, normal, lambda, found) = (near, nearNormal, nearLambda, true);
+        }
+        if (!found || proxy is not IColliderShape s) return false;
         hit = new RaycastHit(origin + dir * lambda, normal, lambda, s.Owner);
         return true;
     }
@@ -50,6 +55,7 @@ public sealed partial class PhysicsWorld
         queryCandidates.Clear();
         JVector o = origin, d = dir;
         World.DynamicTree.Query(queryCandidates, o, d);
+        queryWorld?.DynamicTree.Query(queryCandidates, o, d);
         var hits = new List<RaycastHit>();
         queryMask = layerMask;
         foreach (IDynamicTreeProxy proxy in queryCandidates)
@@ -75,10 +81,17 @@ public sealed partial class PhysicsWorld
         queryMask = layerMask;
         float r = MathF.Max(MathF.Abs(radius), Collider.MinimumSize);
         JVector o = origin, d = dir;
-        if (!World.DynamicTree.SweepCastSphere(r, o, d, Limit(maxDistance), sweepPre, sweepPost,
-                out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda))
-            return false;
-        if (proxy is not IColliderShape s) return false;
+        float max = Limit(maxDistance);
+        bool found = World.DynamicTree.SweepCastSphere(r, o, d, max, sweepPre, sweepPost,
+            out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda);
+        if (queryWorld is not null &&
+            queryWorld.DynamicTree.SweepCastSphere(r, o, d, found ? lambda : max, sweepPre, sweepPost,
+                out IDynamicTreeProxy? near, out _, out JVector nearPoint, out JVector nearNormal, out float nearLambda) &&
+            (!found || nearLambda < lambda))
+        {
+            (proxy, pointB, normal, lambda, found) = (near, nearPoint, nearNormal, nearLambda, true);
+        }
+        if (!found || proxy is not IColliderShape s) return false;
         // The sweep's normal points from the caster into the hit shape; a hit reports the surface's outward normal.
         Vector3 n = MathX.SafeNormalize(-(Vector3)normal);
         hit = new RaycastHit(pointB, n, lambda, s.Owner);
@@ -112,6 +125,7 @@ public sealed partial class PhysicsWorld
         queryCandidates.Clear();
         JBoundingBox box = new(position - reach, position + reach);
         World.DynamicTree.Query(queryCandidates, box);
+        queryWorld?.DynamicTree.Query(queryCandidates, box);
         queryMask = layerMask;
         var found = new List<Collider>();
         JVector centre = position;

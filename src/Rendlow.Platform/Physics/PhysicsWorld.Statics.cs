@@ -1,11 +1,39 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Dynamics;
 
 namespace Rendlow.Platform;
 
 // Colliders without a body: each sits on a static holder of its own, read again only when its object moves.
+// One on a layer that collides with no layer (a blood decal) only answers queries: its holder lives in a
+// second world that never steps, so the solver's tree holds neither it nor its pairs and a new or grown
+// one refits only that small tree.
 public sealed partial class PhysicsWorld
 {
+    private World? queryWorld;
+    private readonly List<Collider> rehomed = [];
+
+    private bool AnswersQueriesOnly(Collider c) => !c.IsTrigger && settings.CollidesWithNothing(c.layer);
+
+    private World HolderWorld(Collider c) => c.queryOnly ? queryWorld! : World;
+
+    private World QueryWorld()
+    {
+        if (queryWorld is not null) return queryWorld;
+        queryWorld = CreateJitterWorld();
+        queryWorld.DynamicTree.Filter = static (_, _) => false;
+        return queryWorld;
+    }
+
+    /// <summary>Moves static colliders whose layer now collides with something, or with nothing, to the other world.</summary>
+    private void RehomeStatics()
+    {
+        rehomed.Clear();
+        foreach (Collider c in statics)
+            if (c.queryOnly != AnswersQueriesOnly(c)) rehomed.Add(c);
+        foreach (Collider c in rehomed) RebuildStatic(c);
+        rehomed.Clear();
+    }
     /// <summary>Reads again the static colliders whose objects moved: the others cost nothing.</summary>
     private void SyncStatics()
     {
@@ -54,7 +82,8 @@ public sealed partial class PhysicsWorld
 
     private void AttachStatic(Collider c)
     {
-        RigidBody h = World.CreateRigidBody();
+        c.queryOnly = AnswersQueriesOnly(c);
+        RigidBody h = (c.queryOnly ? QueryWorld() : World).CreateRigidBody();
         h.MotionType = MotionType.Static;
         h.Tag = c;
         h.BeginCollide += onBeginCollide;
@@ -99,7 +128,7 @@ public sealed partial class PhysicsWorld
         if (c.holder is not null)
         {
             c.Transform.RemovePoseListener(c);
-            World.Remove(c.holder);
+            HolderWorld(c).Remove(c.holder);
         }
         c.holder = null;
         AttachStatic(c);

@@ -122,6 +122,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
         statics.Clear();
         triggers.Clear();
         World.Dispose();
+        queryWorld?.Dispose();
     }
 
     // ----- constraints for joints -----

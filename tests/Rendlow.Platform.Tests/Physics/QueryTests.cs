@@ -145,6 +145,44 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_static_collider_on_a_layer_that_collides_with_nothing_answers_queries_follows_its_object_and_collides_again_when_allowed()
+    {
+        using var s = new PhysicsScene();
+        const int inert = 12;
+        for (int layer = 0; layer < 32; layer++) PhysicsApi.IgnoreLayerCollision(inert, layer);
+        s.Floor();
+        GameObject catcher = s.StaticBox("Catcher", new Vector3(0, 1, 0), new Vector3(2, 0.2f, 2), inert);
+        s.Steps(1);
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal(("Catcher", 3.9f), (hit.Collider.Name, MathF.Round(hit.Distance, 2)));
+        Assert.Equal(["Catcher", "Floor"], PhysicsApi.RaycastAll(new Vector3(0, 5, 0), -Vector3.UnitY, 10).Select(h => h.Collider.Name));
+        Assert.True(PhysicsApi.SphereCast(new Vector3(0, 5, 0), 0.3f, -Vector3.UnitY, out hit, 10));
+        Assert.Equal("Catcher", hit.Collider.Name);
+        Assert.Contains(PhysicsApi.OverlapSphere(new Vector3(0.5f, 1, 0.5f), 0.2f), c => c.Name == "Catcher");
+
+        // Moved and grown: the queries find it where it went, and bodies still fall through it.
+        catcher.Transform.Position = new Vector3(5, 1, 0);
+        catcher.Transform.LocalScale = new Vector3(2, 2, 2);
+        s.Steps(1);
+        Assert.True(PhysicsApi.Raycast(new Vector3(6.5f, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(("Catcher", 3.8f), (hit.Collider.Name, MathF.Round(hit.Distance, 2)));
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Equal("Floor", hit.Collider.Name);
+        Rigidbody through = s.Box("Through", new Vector3(5, 3, 0));
+        s.Seconds(2);
+        Assert.Equal(0.5f, through.Transform.Position.Y, 1);
+        s.Engine.ActiveScene.DestroyNow(through.GameObject);
+
+        PhysicsApi.IgnoreLayerCollision(inert, 0, false);
+        Rigidbody lands = s.Box("Lands", new Vector3(5, 3, 0));
+        s.Seconds(2);
+        Assert.Equal(1.7f, lands.Transform.Position.Y, 1);
+        Assert.True(PhysicsApi.Raycast(new Vector3(3.2f, 5, -1.8f), -Vector3.UnitY, out hit));
+        Assert.Equal("Catcher", hit.Collider.Name);
+    }
+
+    [Fact]
     public void A_viewport_ray_gives_points_along_its_unit_direction()
     {
         var ray = new Ray(new Vector3(1, 2, 3), new Vector3(0, 0, 10));
