@@ -21,6 +21,7 @@ public static class Program
         ("heavy", "a busy sandbox: [dolls] [npcs] [props] [--no-bleed] [--phases] [--seconds S]", HeavyBench.Run),
         ("navbox", "path queries on a 100 m plate: [obstacles] [queries]", NavBoxBench.Run),
         ("alloc", "bytes allocated per frame: the sandbox at rest and with the player running [seconds]", AllocBench.Run),
+        ("maps", "a field of cubes loaded through the custom-map scene: [columns] [rows]; frames, slowest frame, time per step", MapLoadBench.Run),
     ];
 
     public static int Main(string[] args)

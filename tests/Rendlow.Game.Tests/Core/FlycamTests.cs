@@ -8,7 +8,7 @@ public class FlycamTests
 {
     private static SandboxRun Flying()
     {
-        var run = new SandboxRun();
+        var run = SandboxRun.OnFloor();
         run.Settle();
         run.Hub.ToggleNoClip();
         run.Frames(1);
@@ -64,7 +64,7 @@ public class FlycamTests
     [Fact]
     public void FlightStartsFromTheWalkersViewAndWalkingRestoresIt()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         run.Walker.mouseLook.m_CameraTargetRot = MathX.Euler(-30, 0, 0);
         run.Walker.mouseLook.m_CharacterTargetRot = MathX.Euler(0, 40, 0);

@@ -36,7 +36,7 @@ public class FootstepTests
     [InlineData("Marble")]
     public void OtherGroundSoundsLikeConcrete(string tag)
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         var block = new GameObject("Odd Floor") { Tag = tag };
         block.Transform.Position = new Vector3(-45, 5, -45);
         block.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 4);
@@ -46,7 +46,7 @@ public class FootstepTests
     [Fact]
     public void NoGroundBelowIsSilent()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         Assert.Null(StepOver(run, new Vector3(500, -50, 500)));
     }
 }

@@ -13,7 +13,7 @@ public class GameSetupTests
     [InlineData(2f, 1f)]
     public void SlowMotionHalvesOnlyNormalSpeed(float before, float after)
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Hub.SetTime(before);
         run.Hub.ToggleSlowMo();
         Assert.Equal(after, Time.TimeScale);
@@ -22,7 +22,7 @@ public class GameSetupTests
     [Fact]
     public void TheSplashPausesAndItsButtonResumes()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         run.Hub.SetSplash("Navigation Error", "The map has no navigation.");
         Assert.Equal(0, Time.TimeScale);
@@ -41,7 +41,7 @@ public class GameSetupTests
     [Fact]
     public void FlashlightAndToggleButtonsFlipTheirObjects()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         run.Hub.ToggleFlashlight();
         Assert.True(run.Hub.Flashlight!.ActiveSelf);
@@ -60,7 +60,7 @@ public class GameSetupTests
     [Fact]
     public void WakingPlacesThePlayerOnTheSpawnMarker()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         GameObject spawn = run.Scene.FindWithTag("Spawn")!;
         Assert.Equal(spawn.Transform.Position, run.Player.Transform.Position);
         Assert.Same(run.Hub, GameSetup.GS);
@@ -70,7 +70,7 @@ public class GameSetupTests
     [Fact]
     public void ThePlayerTemplateSpawnsByName()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         GameObject root = run.Engine.Templates.Find("PlayerObject")!.Instantiate(new Vector3(10, 2, 10), Quaternion.Identity);
         Assert.Equal("PlayerObject", root.Tag);
         GameObject body = root.Transform.GetChild(0).GameObject;
@@ -87,7 +87,7 @@ public class GameSetupTests
     [Fact]
     public void SpawnProtectionLastsFiveSecondsOfGameTimeFromTheFirstRespawn()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         run.Hub.SetTime(0.5f); // protection counts game time, not frames or real time
         run.Body.TakeDamage(150);
@@ -118,7 +118,7 @@ public class GameSetupTests
     [Fact]
     public void CarProtectionLastsThreeFrameEndsUnlessSpawnProtectionRuns()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         run.Hub.InvincibilityFrame();
         run.Frames(2);
@@ -138,7 +138,7 @@ public class GameSetupTests
     [Fact]
     public void RespawnWithoutMarkerReturnsToTheStartPose()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         GameObject spawn = run.Scene.FindWithTag("Spawn")!;
         Vector3 start = spawn.Transform.Position;
@@ -156,7 +156,7 @@ public class GameSetupTests
     [Fact]
     public void RespawnEndsRegenerationAndKeepsTheSpawnTurn()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         run.Keys.SetAxis("Mouse X", 20); // turn away from the spawn heading
         run.Frames(5);
@@ -176,7 +176,7 @@ public class GameSetupTests
     [Fact]
     public void ClearingDestroysTwentyFiveAtATimeAndSparesLaterDecals()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         var decals = Enumerable.Range(0, 60).Select(i => new GameObject("Decal " + i) { Tag = "Decal" }).ToList();
         int Alive() => decals.Count(d => d.Exists());
@@ -198,7 +198,7 @@ public class GameSetupTests
     [InlineData(2, new[] { false, false, true })]
     public void SetControlsLeavesOnlyTheChosenLayoutActive(int type, bool[] active)
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Hub.SetControls(type);
         Assert.Equal(active, run.Hub.Controls.Take(3).Select(c => c.ActiveSelf));
 
@@ -210,7 +210,7 @@ public class GameSetupTests
     [Fact]
     public void NoClipSwitchesTheBodyToFlightAndBack()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         var capsule = run.Player.GetComponent<CapsuleCollider>()!;
 

@@ -114,7 +114,7 @@ public class InteractionTests
     [Fact]
     public void EnablingTheProbeHandsItsCameraToTheViewModel()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         var viewModel = new GameObject("View Model").AddComponent<Rendlow.Game.Weapons.WeaponController>();
         var probe = run.Camera.GetComponent<InteractCam>()!;
         probe.Enabled = false;

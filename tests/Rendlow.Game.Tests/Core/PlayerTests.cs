@@ -17,7 +17,7 @@ public class PlayerTests
     [InlineData(5.9f, 0, 0, 0)]
     public void LandingAndImpactDamage(float x, float y, float z, float damage)
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         run.Body.ContactDamage(new Vector3(x, y, z));
         Assert.Equal(100 - damage, run.Body.health, 3);
@@ -30,7 +30,7 @@ public class PlayerTests
     [InlineData(0.6f, 0.8f, 0, 0)]
     public void ASideImpactCountsTheSpeedAlongTheContactNormal(float nx, float ny, float nz, float damage)
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         run.Body.ContactDamage(new Vector3(10, 0, 0), new Vector3(nx, ny, nz));
         Assert.Equal(100 - damage, run.Body.health, 3);
@@ -39,7 +39,7 @@ public class PlayerTests
     [Fact]
     public void ASoftLandingFlinchesAndStepsWithoutHarm()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         Animator camera = run.Body.camAnim!;
         AudioSource feet = run.Body.SS!.AS!;
@@ -59,7 +59,7 @@ public class PlayerTests
     [Fact]
     public void ProtectionDropsContactDamageButNotTheLandingFlinch()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         run.Body.invincible = true;
         run.Body.ContactDamage(new Vector3(0, 20, 0));
@@ -134,7 +134,7 @@ public class PlayerTests
     [Fact]
     public void DeathComesOnceAndRegenerationClimbsFromTheEmptyBar()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         run.Body.TakeDamage(120);
         Assert.Equal(-20, run.Body.health);
@@ -152,7 +152,7 @@ public class PlayerTests
     [Fact]
     public void RegenerationEndsAtExactlyAHundred()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         run.Body.TakeDamage(40);
         Assert.Equal(1, run.Body.HeartBeat!.Volume, 2); // the gap of 40 is past full volume
@@ -169,7 +169,7 @@ public class PlayerTests
     [Fact]
     public void DeactivatingThePlayerEndsRegenerationUntilTheNextHit()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         run.Body.TakeDamage(30);
         run.Seconds(3); // the follow bar is draining
@@ -185,7 +185,7 @@ public class PlayerTests
     [Fact]
     public void BarColoursFollowTheHealthBar()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         Player body = run.Body;
         body.TakeDamage(75);
@@ -199,7 +199,7 @@ public class PlayerTests
     [Fact]
     public void SwitchesComeBackAfterTwoFlips()
     {
-        using var run = new SandboxRun();
+        using var run = SandboxRun.OnFloor();
         run.Settle();
         run.Body.ToggleInvincibility();
         Assert.True(run.Body.invincible);

@@ -1,20 +1,37 @@
 using System.Numerics;
 using Rendlow.Game.Content;
+using Rendlow.Game.Content.Menu;
+using Rendlow.Game.Content.Sandbox;
 using Rendlow.Game.Core;
+using Rendlow.Game.Maps;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Tests.Core;
 
-/// <summary>The sandbox map loaded in a fresh engine, with scripted input and frame stepping.</summary>
+/// <summary>
+/// The sandbox map, or the player alone on a plain floor, loaded in a fresh engine on a throw-away data
+/// folder, with scripted input and frame stepping.
+/// </summary>
 internal sealed class SandboxRun : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public SandboxRun(int seed = 1)
+    private const string FloorScene = "Player On Floor";
+
+    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "rendlow-sandbox-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>The whole sandbox map: for what needs its ground, stairs, tower, switch or surfaces.</summary>
+    public SandboxRun(int seed = 1) : this(seed, onFloor: false)
     {
-        Engine = new Engine(BuildList.CreateOptions(seed));
+    }
+
+    private SandboxRun(int seed, bool onFloor)
+    {
+        EngineOptions options = BuildList.CreateOptions(seed);
+        options.Scenes.Add(FloorScene, BuildFloor);
+        Engine = new Engine(new EngineOptions { Scenes = options.Scenes, Templates = options.Templates, Seed = seed, DataDirectory = dataDirectory });
         Engine.Input.Source = Keys;
-        Scene = Engine.LoadSceneNow(BuildList.Sandbox);
+        Scene = onFloor ? Engine.LoadSceneNow(FloorScene) : Engine.LoadSceneNow(BuildList.Sandbox);
         Hub = GameSetup.GS!;
         Player = Hub.Player!;
         Body = Player.GetComponent<Player>()!;
@@ -22,6 +39,9 @@ internal sealed class SandboxRun : IDisposable
         Rigidbody = Player.GetComponent<Rigidbody>()!;
         Camera = Player.Transform.Find("Camera")!.GameObject;
     }
+
+    /// <summary>The player, its hub and HUD as the sandbox builds them, on a plain 200 m floor and nothing else.</summary>
+    public static SandboxRun OnFloor(int seed = 1) => new(seed, onFloor: true);
 
     public Engine Engine { get; }
     public ScriptedInput Keys { get; } = new();
@@ -59,5 +79,30 @@ internal sealed class SandboxRun : IDisposable
     /// <summary>Lets the player settle on the ground (the first frames also run every component's start).</summary>
     public void Settle() => Frames(30);
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Engine.Dispose();
+        try
+        {
+            if (Directory.Exists(dataDirectory)) Directory.Delete(dataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left for the system's temporary cleaner.
+        }
+    }
+
+    // What the sandbox map builds before and after its pieces, with a floor whose top is the sandbox ground's height.
+    private static void BuildFloor(Scene scene)
+    {
+        MenuPieces.LanguageHolder();
+        new GameObject("Map System").AddComponent<MapSystem>();
+        var floor = new GameObject("Floor") { IsStatic = true };
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.Transform.LocalScale = new Vector3(200, 1, 200);
+        floor.AddComponent<BoxCollider>();
+        var spawn = new GameObject("Spawn") { Tag = "Spawn" };
+        spawn.Transform.Position = SandboxMap.SpawnPosition;
+        SandboxMap.BuildGameplay(new GameObject("GameSetup"));
+    }
 }

@@ -123,7 +123,7 @@ public class WalkingTests
     [Fact]
     public void RecoilPastTheLimitIsClampedAtTheNextLook()
     {
-        using var r = new SandboxRun();
+        using var r = SandboxRun.OnFloor();
         r.Settle();
         r.Walker.mouseLook.m_CameraTargetRot = MathX.Euler(-85, 0, 0);
         r.Frames(1);
@@ -136,7 +136,7 @@ public class WalkingTests
     [Fact]
     public void EscapeFreesTheCursorAndAClickLocksItAgain()
     {
-        using var r = new SandboxRun();
+        using var r = SandboxRun.OnFloor();
         r.Settle();
         Assert.True(Input.CursorLocked);
         r.Keys.Tap(KeyCode.Escape);

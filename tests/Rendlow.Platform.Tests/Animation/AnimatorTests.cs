@@ -5,7 +5,7 @@ namespace Rendlow.Platform.Tests.Animation;
 
 public sealed class AnimatorTests : IDisposable
 {
-    private readonly Engine engine = new(new EngineOptions { Seed = 1 });
+    private readonly Engine engine = new(new EngineOptions { Seed = 1, DataDirectory = TestEngine.NewDataFolder() });
     private readonly GameObject rig;
     private readonly Transform arm;
 
