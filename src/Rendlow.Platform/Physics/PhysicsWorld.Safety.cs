@@ -32,10 +32,21 @@ public sealed partial class PhysicsWorld
                MathF.Abs(p.X) > LostDistance || MathF.Abs(p.Y) > LostDistance || MathF.Abs(p.Z) > LostDistance;
     }
 
+    // Steps failed in a row: a fault no body is to blame for would otherwise log a trace 50 times a second.
+    private int failedSteps;
+
     private void StepFailed(Exception e)
     {
-        scene.Engine.Log.Error($"The physics step failed and the frame goes on: {e}");
+        failedSteps++;
+        if (failedSteps == 1) scene.Engine.Log.Error($"The physics step failed and the frame goes on: {e}");
+        else if (IsPowerOfTen(failedSteps)) scene.Engine.Log.Error($"The physics step failed {failedSteps} times in a row: {e.GetType().Name}: {e.Message}");
         anyLost = true;
+    }
+
+    private static bool IsPowerOfTen(int n)
+    {
+        while (n % 10 == 0) n /= 10;
+        return n == 1;
     }
 
     private void TakeOutLostBodies()

@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
             BeforeStep?.Invoke(fixedDeltaTime);
             steppingOnThreads = bodies.Count >= MultiThreadBodyCount;
             World.Step(fixedDeltaTime, steppingOnThreads);
+            failedSteps = 0;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

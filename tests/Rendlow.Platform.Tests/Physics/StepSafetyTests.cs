@@ -33,15 +33,18 @@ public class StepSafetyTests
         using var s = new PhysicsScene();
         s.Floor();
         Rigidbody box = s.Box("Box", new Vector3(0, 3, 0));
-        int faults = 2;
+        int step = 0;
         s.World.BeforeStep += _ =>
         {
-            if (faults-- > 0) throw new ArithmeticException("Function does not accept floating point Not-a-Number values.");
+            // Two failed steps, a good one, then ten failed in a row.
+            int n = step++;
+            if (n is < 2 or (>= 3 and < 13)) throw new ArithmeticException("Function does not accept floating point Not-a-Number values.");
         };
 
         s.Seconds(2);
 
         Assert.Equal(2, s.Engine.Log.Lines.Count(l => l.StartsWith("error: The physics step failed and the frame goes on: System.ArithmeticException", StringComparison.Ordinal)));
+        Assert.Single(s.Engine.Log.Lines, l => l.StartsWith("error: The physics step failed 10 times in a row: ArithmeticException", StringComparison.Ordinal));
         Assert.Equal(0.5f, box.Transform.Position.Y, 1);
         Assert.False(box.GameObject.IsDestroyed);
     }
