@@ -38,6 +38,8 @@ public sealed class NPC_GUN : Component
     public const float SightStoppingDistance = 5f;
 
     private Collider? ownCollider;
+    // Every shot's waits share one timer: a burst of fire makes no wait objects.
+    private readonly Wait.Timer shotWait = new();
 
     private float ShotDelay => fireRate / 10f + 0.5f;
 
@@ -73,7 +75,7 @@ public sealed class NPC_GUN : Component
         if (!Reloading && AmmoLeft <= 0)
         {
             Reloading = true;
-            yield return Wait.Seconds(ShotDelay);
+            yield return shotWait.For(ShotDelay);
             StartRoutine("Reload", Reload());
             yield break;
         }
@@ -94,7 +96,7 @@ public sealed class NPC_GUN : Component
         }
         AmmoLeft--;
         if (controller.ai is not null) controller.ai.StoppingDistance = SightStoppingDistance;
-        yield return Wait.Seconds(ShotDelay);
+        yield return shotWait.For(ShotDelay);
 
         if (!controller.shooting)
         {
@@ -108,7 +110,7 @@ public sealed class NPC_GUN : Component
             AS.PlayOneShot(AS.Clip);
         }
         MuzzleFlash.Stop();
-        yield return Wait.Seconds(0.01f);
+        yield return shotWait.For(0.01f);
         if (!MuzzleFlash.Exists()) yield break;
         MuzzleFlash.Play();
         for (int i = 0; i < shotFragments; i++) Pellet(i, T);

@@ -23,7 +23,18 @@ public sealed class BloodDecal : Component
     public float SplatSizeMax = 1f;
     public bool destroy;
 
+    // The template a pool laid this decal from, and the size of its catcher: set, the decal goes back to
+    // the pool instead of being destroyed, and gets a catcher of that size when it is laid again.
+    internal Template? madeFrom;
+    private Vector3? catcherSize;
+
     protected override void Begin()
+    {
+        if (col is BoxCollider box) catcherSize = box.Size;
+        Settle();
+    }
+
+    private void Settle()
     {
         Texture2D texture;
         if (splat)
@@ -41,6 +52,22 @@ public sealed class BloodDecal : Component
         Vector3 euler = Transform.EulerAngles;
         Transform.Rotation = MathX.Euler(euler.X, euler.Y, Rand.Range(0, 360));
         StartRoutine(Optimize());
+    }
+
+    /// <summary>A spare decal laid at a new point: a fresh drop or splat, as a new copy would be.</summary>
+    internal void LayAgain(Vector3 point, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(point, rotation);
+        hits = 0;
+        growing = false;
+        if (!col.Exists() && catcherSize is { } catcher)
+        {
+            BoxCollider box = GameObject.AddComponent<BoxCollider>();
+            box.Size = catcher;
+            col = box;
+        }
+        GameObject.SetActive(true);
+        Settle();
     }
 
     /// <summary>One more drop landed here: small decals grow faster than large ones.</summary>
@@ -69,7 +96,15 @@ public sealed class BloodDecal : Component
             yield return Wait.Seconds(10f);
             yield return null;
         }
-        Destroy(Transform.Root.GameObject);
+        if (madeFrom is not null && catcherSize is not null && Transform.Parent is null)
+        {
+            GameObject.SetActive(false);
+            BloodDecalPool.Of(GameObject.Scene).Keep(this, madeFrom);
+        }
+        else
+        {
+            Destroy(Transform.Root.GameObject);
+        }
     }
 
     private void SetTexture(Texture2D texture)

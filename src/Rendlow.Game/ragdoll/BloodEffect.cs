@@ -20,6 +20,6 @@ public sealed class BloodEffect : Component, IParticleCollisionReceiver
         if (part is null || BloodDecal is null) return;
         part.GetCollisionEvents(other, collisionEvents);
         foreach (ParticleCollisionEvent e in collisionEvents)
-            Instantiate(BloodDecal, e.Intersection, MathX.LookRotation(e.Normal));
+            BloodDecalPool.Lay(BloodDecal, e.Intersection, MathX.LookRotation(e.Normal));
     }
 }

@@ -43,7 +43,7 @@ public sealed partial class DamagePart
         {
             if (hit.GameObject.CompareTag(BloodTag)) hit.GameObject.GetComponent<BloodDecal>()?.Grow();
             else if (host.BloodDropDecal is not null)
-                Instantiate(host.BloodDropDecal, hit.Point, MathX.FromToRotation(MathX.Forward, hit.Normal));
+                BloodDecalPool.Lay(host.BloodDropDecal, hit.Point, MathX.FromToRotation(MathX.Forward, hit.Normal));
         }
         host.BloodML -= 1f;
         bleedDelay += bloodRegen;

@@ -95,7 +95,7 @@ public sealed partial class DamagePart : Component
         MainPart.bleedDelay = Math.Max(0f, MainPart.bleedDelay - 0.5f * damage * bloodFlow);
         if (collapseOnInjure) host.Collapse();
         MainPart.StartBleeding();
-        host.StartRoutine(host.CheckStats());
+        host.StartVitalCheck();
         SetHurtBools(host);
         if (TimedDeathMax != 0f) host.StartRoutine(host.DieIn(TimedDeathMin, TimedDeathMax));
     }
@@ -125,7 +125,7 @@ public sealed partial class DamagePart : Component
         bleedDelay = Math.Max(0f, bleedDelay - 0.5f * damage * bloodFlow);
         if (collapseOnInjure) Host.Collapse();
         StartBleeding();
-        Host.StartRoutine(Host.CheckStats());
+        Host.StartVitalCheck();
         SetHurtBools(Host);
         if (head && bullet) HeadShot();
     }

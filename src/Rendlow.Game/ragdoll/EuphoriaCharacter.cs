@@ -78,6 +78,12 @@ public sealed partial class EuphoriaCharacter : CharacterLook
 
     // ----- vital checks -----
 
+    /// <summary>Starts one more vital check; on a dead character it would end at once, so none is made.</summary>
+    public void StartVitalCheck()
+    {
+        if (!dead) StartRoutine(CheckStats());
+    }
+
     /// <summary>The vital check: every hit starts one more, and each repeats every 10 s until the character is dead.</summary>
     public IEnumerator CheckStats()
     {

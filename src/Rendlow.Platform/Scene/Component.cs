@@ -103,8 +103,9 @@ public abstract class Component : SceneThing
     /// <summary>Ends only the routines of this component that were started by that name.</summary>
     public void StopRoutine(string name)
     {
-        foreach (Routine r in routines.ToArray())
-            if (r.Name == name) r.Stop();
+        // From the end: stopping takes a routine out of the list and leaves those before it in place.
+        for (int i = routines.Count - 1; i >= 0; i--)
+            if (i < routines.Count && routines[i].Name == name) routines[i].Stop();
     }
 
     public void StopRoutine(Routine? routine)

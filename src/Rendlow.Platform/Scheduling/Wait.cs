@@ -24,8 +24,9 @@ public abstract class Wait
     public static Wait While(Func<bool> condition) => new ConditionWait(condition, false);
 
     /// <summary>
-    /// Seconds of game time, set anew before each yield: a routine that waits again and again through its
-    /// own timer makes no garbage. The scheduler reads it when it is yielded, so one timer serves one routine.
+    /// Seconds of game time, set anew before each yield: a routine that waits again and again through a
+    /// timer makes no garbage. The scheduler reads the length the moment it is yielded, so routines of one
+    /// component may share a timer.
     /// </summary>
     public sealed class Timer : Wait
     {

@@ -108,6 +108,35 @@ public class BleedingTests
         Assert.True(pool.hits >= 5);
         Assert.Contains(pool.Decal.Material!.MainTexture!, CharacterTextures.BloodPools);
     }
+
+    [Fact]
+    public void A_drop_that_went_away_unseen_comes_back_as_a_fresh_drop_where_the_next_one_lands_and_catches_drops_again()
+    {
+        using var scene = new RagdollScene();
+        (EuphoriaCharacter _, DamagePart limb) = Wounded();
+        limb.TakeDamage(0f, false, false);
+        scene.Run(10.2f);
+        BloodDecal first = Assert.Single(scene.Engine.ActiveScene.FindAll<BloodDecal>());
+        scene.Run(135f);
+        Assert.Empty(scene.Engine.ActiveScene.FindAll<BloodDecal>());
+
+        limb.Transform.Position = new Vector3(2, 0.3f, 0);
+        limb.bleedDelay = 0f;
+        limb.bloodRegen = 0f;
+        limb.StartBleeding();
+        scene.Run(0.15f);
+        BloodDecal again = Assert.Single(scene.Engine.ActiveScene.FindAll<BloodDecal>());
+        Assert.Same(first, again);
+        Assert.True(Vector3.Distance(new Vector3(2, 0, 0), again.Transform.Position) < 0.05f);
+        Assert.Equal((0, false), (again.hits, again.growing));
+        Assert.InRange(again.size, 0.25f, 0.5f);
+        Assert.Contains(again.Decal.Material!.MainTexture!, CharacterTextures.BloodDrops);
+        Assert.True(again.col.Exists());
+
+        scene.Run(1f);
+        Assert.True(again.growing);
+        Assert.Single(scene.Engine.ActiveScene.FindAll<BloodDecal>());
+    }
 }
 
 public class BloodDecalTests

@@ -68,11 +68,13 @@ public class ShotCharacterTests
         DamagePart shin = range.Limb("Shin.R");
         ConfigurableJoint knee = shin.CJ!;
 
+        // Taken before the shots: a limb far below zero health may blow apart, and its object goes with it.
+        DamagePart[] parts = c.GetComponentsInChildren<DamagePart>();
         range.Shoot("Shin.R", 10);
 
         Assert.Equal(1, breaks);
         // Every bone cracks once; the fall may break others than the shin.
-        int brokenBones = c.GetComponentsInChildren<DamagePart>().Count(p => p.broken);
+        int brokenBones = parts.Count(p => p.broken);
         Assert.Equal(brokenBones, range.World.Heard.Events.Count(e => e.Kind == AudioEventKind.OneShot && e.Clip == "BoneBreak"));
         Assert.True(c.collapsed);
         Assert.Equal(JointDrive.Limp, knee.AngularXDrive);
