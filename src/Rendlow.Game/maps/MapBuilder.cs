@@ -52,6 +52,9 @@ public sealed class MapBuilder : Component, IMapNavigation
     public int errorCount;
     public List<string> brokenObjects = [];
 
+    // The file ended where the format still wanted lines; named once, where it first showed.
+    private bool cutShort;
+
     // Every picture of the map together, so many large textures cannot exhaust memory between them.
     private readonly PixelBudget pictures = new(PixelBudget.MapPixels);
     private MapLineReader? reader;
@@ -84,10 +87,11 @@ public sealed class MapBuilder : Component, IMapNavigation
         reader = MapLineReader.Open(MapDirectory);
         if (!MapBlocks.ReadHeadAndIcon(reader, bytes))
         {
-            Broken(TooLarge("Icon"));
+            Broken(StoppedTooLarge("Icon"));
             bytes.Clear();
         }
         Next();
+        CheckCutShort("Icon");
         yield return Wait.EndOfFrame;
 
         var iconTexture = Texture2D.FromImage(bytes.ToArray(), "Icon", pictures);
@@ -105,7 +109,8 @@ public sealed class MapBuilder : Component, IMapNavigation
             var texture = new Texture2D(2, 2, name);
             int refused = pictures.Refused;
             bool decoded = texture.LoadImage(whole ? bytes.ToArray() : [], pictures);
-            if (!whole) Broken(TooLarge($"Texture {name}"));
+            if (!whole) Broken(StoppedTooLarge($"Texture {name}"));
+            else if (reader.AtEnd) CheckCutShort($"Texture {name}");
             else if (pictures.Refused > refused) Broken($"Texture {name} (over the map's picture limit)");
             else if (!decoded) Broken($"Texture {name}");
             texture.FilterMode = FilterMode.Point;
@@ -121,9 +126,11 @@ public sealed class MapBuilder : Component, IMapNavigation
         Log.Info(line);
         if (line == MapKeywords.Spawn) ReadSpawn();
         Next();
+        CheckCutShort("Properties");
         Log.Info(line);
         if (line == MapKeywords.Properties) ReadProperties();
         Next();
+        CheckCutShort("Assets");
         Log.Info(line);
 
         if (line == MapKeywords.Assets)
@@ -141,6 +148,7 @@ public sealed class MapBuilder : Component, IMapNavigation
                 groupSize = 3;
                 yield return Wait.EndOfFrame;
             }
+            CheckCutShort("Objects");
         }
         if (reader.LongLines > 0) Broken($"{reader.LongLines} over-long lines");
         reader.Dispose();
@@ -182,7 +190,7 @@ public sealed class MapBuilder : Component, IMapNavigation
         if (Ambience.Exists()) Ambience.Play();
         LoadCam?.SetActive(false);
         GameMaster?.Instantiate();
-        if (buildError) ShowBuildErrors();
+        if (buildError) ShowBuildErrors(navigationFailed: false);
     }
 
     // The mesh is looked for near the map itself (its spawn point, then its cubes), so a map built far from
@@ -206,14 +214,28 @@ public sealed class MapBuilder : Component, IMapNavigation
         TimeOut = 0;
         LoadCam?.SetActive(false);
         GameMaster?.Instantiate();
-        if (GameSetup.GS.Exists()) GameSetup.GS.SetSplash(TimeOutHeader, TimeOutContent);
+        if (buildError) ShowBuildErrors(navigationFailed: true);
+        else if (GameSetup.GS.Exists()) GameSetup.GS.SetSplash(TimeOutHeader, TimeOutContent);
     }
 
-    private void ShowBuildErrors()
+    // A broken map is named first, as its faults are what the player can report; the navigation
+    // message follows it.
+    private void ShowBuildErrors(bool navigationFailed)
     {
         string content = ErrorContent + errorCount + " errors in total on these objects: " + string.Concat(brokenObjects.Select(static n => " " + n));
         Log.Error(content);
-        if (GameSetup.GS.Exists()) GameSetup.GS.SetSplash(ErrorHeader, content);
+        if (!GameSetup.GS.Exists()) return;
+        GameSetup.GS.SetSplash(ErrorHeader, content);
+        StartRoutine(nameof(AfterBuildErrors), AfterBuildErrors(GameSetup.GS, navigationFailed));
+    }
+
+    // A broken map that built no cube leaves nothing to stand on: once its message is read, the player
+    // goes back to the menu instead of falling through the empty level.
+    private IEnumerator AfterBuildErrors(GameSetup hub, bool navigationFailed)
+    {
+        while (hub.Exists() && hub.SplashScreen.Exists() && hub.SplashScreen.ActiveSelf) yield return null;
+        if (cubeCentres.Count == 0) Scenes.Load(Content.BuildList.Menu);
+        else if (navigationFailed && hub.Exists()) hub.SetSplash(TimeOutHeader, TimeOutContent);
     }
 
     private void ReadSpawn()
@@ -226,7 +248,8 @@ public sealed class MapBuilder : Component, IMapNavigation
             Broken($"Spawn (line {reader!.LineNumber}, out of range)");
             return;
         }
-        if (!whole) Broken($"Spawn (line {reader!.LineNumber})");
+        if (reader!.AtEnd) CheckCutShort("Spawn", $"line {reader.LineNumber}");
+        else if (!whole) Broken($"Spawn (line {reader.LineNumber})");
         if (!SpawnObject.Exists()) return;
         SpawnObject.Transform.SetPositionAndRotation(position, MathX.Euler(euler.X, euler.Y, euler.Z));
     }
@@ -250,6 +273,7 @@ public sealed class MapBuilder : Component, IMapNavigation
             Skyboxes[index].SetFloat(Material.Exposure, exposure);
         }
         if (!gravityUsable) Broken($"Properties (line {reader.LineNumber}, gravity out of range)");
+        else if (reader.AtEnd) CheckCutShort("Properties", $"line {reader.LineNumber}");
         else if (!whole) Broken($"Properties (line {reader.LineNumber})");
     }
 
@@ -321,7 +345,7 @@ public sealed class MapBuilder : Component, IMapNavigation
 
         cube.SetActive(true);
 
-        if (reader.AtEnd) Broken($"Cube (line {firstLine}, cut short)");
+        if (reader.AtEnd) CheckCutShort("Cube", $"line {firstLine}");
         else if (!whole) Broken($"Cube (line {firstLine})");
     }
 
@@ -338,7 +362,20 @@ public sealed class MapBuilder : Component, IMapNavigation
         return value;
     }
 
-    private static string TooLarge(string what) => what + " (too large; the rest of the file was not read)";
+    // The read stops there on purpose, so the end it leaves is not counted again as a cut.
+    private string StoppedTooLarge(string what)
+    {
+        cutShort = true;
+        return what + " (too large; the rest of the file was not read)";
+    }
+
+    // An empty or missing file is not cut short: it reads as empty and goes on to the time-out.
+    private void CheckCutShort(string what, string? where = null)
+    {
+        if (cutShort || !reader!.AtEnd || reader.LineNumber == 0) return;
+        cutShort = true;
+        Broken(where is null ? $"{what} (cut short)" : $"{what} ({where}, cut short)");
+    }
 
     private void Broken(string what)
     {

@@ -147,7 +147,6 @@ public class MapBuilderTests
     [InlineData("missing", 1f)]
     [InlineData("endless device", 1f)]
     [InlineData("nothing solid", 0.5f)]
-    [InlineData("binary junk", 1f)]
     public void WithoutAMeshPointTheBuildTimesOutAfterTenSecondsOfGameTime(string map, float timeScale)
     {
         using var run = new MapRun();
@@ -155,8 +154,7 @@ public class MapBuilderTests
         {
             "missing" => run.MapsFolder + "/gone.rwm",
             "endless device" => "/dev/zero",
-            "nothing solid" => run.WriteMap("Ghost.rwm", [.. Head(), .. NoSpawnNoProperties, "Assets", .. Cube("0", "-0.5", "0", "20", "1", "20", "Grass", collider: "False"), "end"]),
-            _ => run.WriteBytes("Junk.rwm", [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7919 % 251))]),
+            _ => run.WriteMap("Ghost.rwm", [.. Head(), .. NoSpawnNoProperties, "Assets", .. Cube("0", "-0.5", "0", "20", "1", "20", "Grass", collider: "False"), "end"]),
         };
         run.Engine.Clock.TimeScale = timeScale;
         MapBuilder builder = run.Load(path);
