@@ -49,9 +49,12 @@ public sealed class NPC_AWARENESS : Component
         StartRoutine("WaitCheck", WaitCheck());
     }
 
+    // A wait holds only its length: one serves every restart.
+    private static readonly Wait Settle = Wait.Seconds(1f);
+
     public IEnumerator WaitCheck()
     {
-        yield return Wait.Seconds(1f);
+        yield return Settle;
         StopRoutine("CheckForVictim");
         StartRoutine("CheckForVictim", CheckForVictim());
     }
