@@ -23,18 +23,24 @@ public sealed class InteractCam : Component
         if (WeaponController.WC.Exists()) WeaponController.WC.originalPos = Transform;
     }
 
+    // A wait holds only its length, so one serves every probe.
+    private static readonly Wait ProbeWait = Wait.Seconds(0.2f);
+
+    /// <summary>Probes after 0.2 s, then every 0.4 s, in one looping routine (none started per probe).</summary>
     private IEnumerator CheckInteractive()
     {
-        yield return Wait.Seconds(0.2f);
-        GameSetup? hub = GameSetup.GS;
-        if (!hub.Exists() || !Cam.Exists()) yield break;
-        // The ray through the centre of the view is the camera's own forward axis.
-        ray = new Ray(Cam.Transform.Position, Cam.Transform.Forward);
-        if (Physics.Raycast(ray.Origin, ray.Direction, out RaycastHit hit, Reach, layerMask) && hit.Collider.GameObject.Tag == "InteractAble")
-            hub.RegisterInteraction(hit.Collider.GetComponent<InteractiveObject>());
-        else
-            hub.NoRegisteredInteraction();
-        yield return Wait.Seconds(0.2f);
-        StartRoutine(CheckInteractive());
+        while (true)
+        {
+            yield return ProbeWait;
+            GameSetup? hub = GameSetup.GS;
+            if (!hub.Exists() || !Cam.Exists()) yield break;
+            // The ray through the centre of the view is the camera's own forward axis.
+            ray = new Ray(Cam.Transform.Position, Cam.Transform.Forward);
+            if (Physics.Raycast(ray.Origin, ray.Direction, out RaycastHit hit, Reach, layerMask) && hit.Collider.GameObject.Tag == "InteractAble")
+                hub.RegisterInteraction(hit.Collider.GetComponent<InteractiveObject>());
+            else
+                hub.NoRegisteredInteraction();
+            yield return ProbeWait;
+        }
     }
 }

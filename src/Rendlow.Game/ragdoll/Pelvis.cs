@@ -11,11 +11,17 @@ public sealed class Pelvis : Component
 
     protected override void Begin() => StartRoutine(CheckStuff());
 
+    // A wait holds only its length: one serves every check of every character.
+    private static readonly Wait CheckInterval = Wait.Seconds(1f);
+
+    /// <summary>Once a second until the character has collapsed (one routine looping, not one started per check).</summary>
     public IEnumerator CheckStuff()
     {
-        yield return Wait.Seconds(1f);
-        if (rb.Velocity.Length() >= 5f && !chara.collapsed) chara.FakeCollapse();
-        if (chara.collapsed) yield break;
-        StartRoutine(CheckStuff());
+        while (true)
+        {
+            yield return CheckInterval;
+            if (rb.Velocity.Length() >= 5f && !chara.collapsed) chara.FakeCollapse();
+            if (chara.collapsed) yield break;
+        }
     }
 }

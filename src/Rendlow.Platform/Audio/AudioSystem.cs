@@ -16,6 +16,9 @@ public sealed class AudioSystem : ISceneSystem
     private readonly List<AudioVoice> voices = [];
     private readonly List<AudioListener> listeners = [];
     private readonly Dictionary<SceneThing, Motion> motion = [];
+    // Reused copies to walk while the originals change.
+    private readonly List<AudioVoice> advancing = [];
+    private readonly List<SceneThing> stale = [];
 
     private AudioSystem(Scene scene) => this.scene = scene;
 
@@ -58,7 +61,9 @@ public sealed class AudioSystem : ISceneSystem
         Vector3 listenerVel = listener is null ? Vector3.Zero : Velocity(listener, listenerPos, frame, dt);
         Vector3 right = listener?.Transform.Right ?? Vector3.UnitX;
 
-        foreach (AudioVoice voice in voices.ToArray())
+        advancing.Clear();
+        advancing.AddRange(voices);
+        foreach (AudioVoice voice in advancing)
         {
             AudioSource source = voice.Source;
             if (source.IsDestroyed) { voices.Remove(voice); continue; }
@@ -76,9 +81,15 @@ public sealed class AudioSystem : ISceneSystem
                 source.VoiceEnded(voice);
             }
         }
+        advancing.Clear();
         if (motion.Count > 4 * (voices.Count + listeners.Count) + 64)
-            foreach (SceneThing key in motion.Where(kv => kv.Value.Frame != frame).Select(kv => kv.Key).ToArray())
-                motion.Remove(key);
+        {
+            stale.Clear();
+            foreach ((SceneThing key, Motion m) in motion)
+                if (m.Frame != frame) stale.Add(key);
+            foreach (SceneThing key in stale) motion.Remove(key);
+            stale.Clear();
+        }
     }
 
     private static AudioMix MixOf(AudioVoice voice, Vector3 pos, Vector3 sourceVel, AudioListener? listener,

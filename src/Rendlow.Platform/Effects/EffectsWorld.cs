@@ -21,7 +21,8 @@ public sealed class EffectsWorld : ISceneSystem
         // A step can destroy or disable systems (stop actions), which reorders the list: walk a copy.
         if (Particles.Count == 0) return;
         stepping.Clear();
-        stepping.AddRange(Particles);
+        // By index: adding the registered list as a sequence would box its enumerator.
+        for (int i = 0; i < Particles.Count; i++) stepping.Add(Particles[i]);
         foreach (ParticleSystem p in stepping)
             if (p.IsActiveAndEnabled) p.Step(deltaTime);
         stepping.Clear();

@@ -124,7 +124,8 @@ public sealed class InputSystem
 
         (previous, held) = (held, previous);
         held.Clear();
-        held.UnionWith(state.Keys);
+        // Set by set with their own enumerators: a set's union with another boxes an enumerator each frame.
+        foreach (KeyCode key in state.Keys) held.Add(key);
         foreach (int button in state.MouseButtons)
         {
             if (button is >= 0 and <= 2) held.Add(KeyCode.Mouse0 + button);
@@ -137,7 +138,7 @@ public sealed class InputSystem
             if (pad.Buttons.Contains(GamepadButton.RightTrigger)) held.Add(KeyCode.Mouse0);
             if (pad.Buttons.Contains(GamepadButton.LeftTrigger)) held.Add(KeyCode.Mouse1);
         }
-        held.UnionWith(virtualKeys);
+        foreach (KeyCode key in virtualKeys) held.Add(key);
 
         MousePosition = state.MousePosition;
         MouseDelta = Finite(state.MouseDelta);

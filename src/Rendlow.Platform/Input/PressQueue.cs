@@ -15,6 +15,12 @@ public sealed class PressQueue
     /// <summary>What is held as of the last <see cref="Advance"/>.</summary>
     public IReadOnlySet<KeyCode> Held => held;
 
+    /// <summary>Adds what is held to <paramref name="keys"/> (walking the set itself: no enumerator to box).</summary>
+    public void AddHeldTo(HashSet<KeyCode> keys)
+    {
+        foreach (KeyCode key in held) keys.Add(key);
+    }
+
     public void Add(KeyCode key, bool down) => pending.Add((key, down));
 
     /// <summary>Applies the events in order; an event for a key that already changed in this read waits for the next.</summary>

@@ -101,7 +101,7 @@ public sealed class ScriptedInput : IInputSource
     public void Read(InputState state)
     {
         presses.Advance();
-        state.Keys.UnionWith(presses.Held);
+        presses.AddHeldTo(state.Keys);
         foreach ((string name, float value) in axes) state.Axes[name] = value;
         state.MouseDelta = discardNextDelta ? Vector2.Zero : mouseDelta;
         discardNextDelta = false;
@@ -114,7 +114,7 @@ public sealed class ScriptedInput : IInputSource
         state.Gamepad.Connected = GamepadConnected;
         state.Gamepad.LeftStick = LeftStick;
         state.Gamepad.RightStick = RightStick;
-        state.Gamepad.Buttons.UnionWith(padButtons);
+        foreach (GamepadButton button in padButtons) state.Gamepad.Buttons.Add(button);
     }
 
     private static KeyCode MouseKey(int button) =>

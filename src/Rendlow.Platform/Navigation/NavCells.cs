@@ -20,6 +20,9 @@ internal sealed class NavCells
     public int[] Region = [];
     public int RegionCount;
 
+    /// <summary>Per region the columns its cells span: min x, min z, max x, max z.</summary>
+    public int[] RegionBounds = [];
+
     public NavCells(NavGrid grid, int[] columnStart, float[] y, float[] ceiling)
     {
         Grid = grid;
@@ -38,6 +41,19 @@ internal sealed class NavCells
         int col = Column[cell];
         Vector3 c = Grid.ColumnCenter(col % Grid.Width, col / Grid.Width);
         return new Vector3(c.X, Y[cell], c.Z);
+    }
+
+    /// <summary>
+    /// The cell one corner step away between side <paramref name="dir"/> and the next side round, or −1:
+    /// the step is open only when both ways round it reach the same cell.
+    /// </summary>
+    public int Corner(int cell, int dir)
+    {
+        int turn = (dir + 1) & 3;
+        int n = Links[cell * 4 + dir], m = Links[cell * 4 + turn];
+        if (n < 0 || m < 0) return -1;
+        int viaN = Links[n * 4 + turn];
+        return viaN >= 0 && viaN == Links[m * 4 + dir] ? viaN : -1;
     }
 
     /// <summary>Links each cell to the best-matching cell of each side neighbour column, or −1.</summary>
@@ -121,6 +137,7 @@ internal sealed class NavCells
         if (nn >= 0 && dist[nn] + diagonal < dist[c]) dist[c] = dist[nn] + diagonal;
     }
 
+    /// <summary>Numbers the connected pieces of linked cells and notes the columns each one spans.</summary>
     public void FloodRegions()
     {
         Region = new int[Count];
@@ -144,6 +161,20 @@ internal sealed class NavCells
                     stack.Push(n);
                 }
             }
+        }
+        RegionBounds = new int[RegionCount * 4];
+        for (int r = 0; r < RegionCount; r++)
+        {
+            RegionBounds[r * 4] = RegionBounds[r * 4 + 1] = int.MaxValue;
+            RegionBounds[r * 4 + 2] = RegionBounds[r * 4 + 3] = int.MinValue;
+        }
+        for (int c = 0; c < Count; c++)
+        {
+            int r = Region[c] * 4, x = Column[c] % Grid.Width, z = Column[c] / Grid.Width;
+            RegionBounds[r] = Math.Min(RegionBounds[r], x);
+            RegionBounds[r + 1] = Math.Min(RegionBounds[r + 1], z);
+            RegionBounds[r + 2] = Math.Max(RegionBounds[r + 2], x);
+            RegionBounds[r + 3] = Math.Max(RegionBounds[r + 3], z);
         }
     }
 }

@@ -58,10 +58,8 @@ internal sealed class NavClusters
                 if (n < 0) continue;
                 Join(pairs, c, n);
                 // Corner steps join tiles that touch only at a corner, as the cell search may cross them.
-                int turn = (dir + 1) & 3, m = cells.Links[c * 4 + turn];
-                if (m < 0) continue;
-                int viaN = cells.Links[n * 4 + turn];
-                if (viaN >= 0 && viaN == cells.Links[m * 4 + dir]) Join(pairs, c, viaN);
+                int corner = cells.Corner(c, dir);
+                if (corner >= 0) Join(pairs, c, corner);
             }
         }
         EdgeStart = new int[Centre.Length + 1];

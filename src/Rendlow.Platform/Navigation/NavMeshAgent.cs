@@ -88,9 +88,12 @@ public sealed class NavMeshAgent : Component
         (NavMeshData? data, int startCell) = world.Nearest(Feet, OnMeshReach, out Vector3 start, out _);
         if (data is null) return false;
         int region = data.RegionOf(startCell);
-        int goalCell = data.Nearest(target, float.PositiveInfinity, region, out Vector3 goal, out float goalDistance);
+        int goalCell = data.Nearest(target, float.PositiveInfinity, -1, out Vector3 goal, out float anyDistance);
+        float goalDistance = anyDistance;
+        // The nearest point elsewhere: the reachable one nearest to it instead.
+        if (goalCell >= 0 && data.RegionOf(goalCell) != region)
+            goalCell = data.Nearest(target, float.PositiveInfinity, region, out goal, out goalDistance);
         if (goalCell < 0) return false;
-        data.Nearest(target, float.PositiveInfinity, -1, out _, out float anyDistance);
         destination = target;
         PathStatus = goalDistance <= anyDistance + 1e-3f ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
         if (HasPath && data == mesh && goalCell == endCell)
@@ -98,16 +101,14 @@ public sealed class NavMeshAgent : Component
             corners[^1] = goal;
             return true;
         }
-        List<Vector3> path = data.FindPath(startCell, start, goalCell, goal);
-        if (path.Count < 2)
+        data.FindPath(startCell, start, goalCell, goal, corners);
+        if (corners.Count < 2)
         {
             ResetPath();
             return false;
         }
         mesh = data;
         endCell = goalCell;
-        corners.Clear();
-        corners.AddRange(path);
         nextCorner = 1;
         return true;
     }

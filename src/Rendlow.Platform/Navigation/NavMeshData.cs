@@ -12,6 +12,7 @@ public sealed class NavMeshData
     private readonly NavCells cells;
     private readonly NavPathSearch search;
     private readonly List<(Vector3 P, int Cell)> points = [];
+    private readonly List<int> chain = [];
 
     internal NavMeshData(NavCells cells, NavMeshBuildSettings settings)
     {
@@ -45,7 +46,8 @@ public sealed class NavMeshData
     /// <summary>
     /// The cell nearest to <paramref name="p"/> within <paramref name="maxDistance"/> (any region when
     /// <paramref name="region"/> is −1), or −1. Rings of columns are searched outwards from p's column
-    /// until no nearer cell can exist.
+    /// until no nearer cell can exist, over only the columns the region spans: a small region far away
+    /// costs a few rings, not the whole grid.
     /// </summary>
     internal int Nearest(Vector3 p, float maxDistance, int region, out Vector3 point, out float distance)
     {
@@ -58,36 +60,41 @@ public sealed class NavMeshData
         float outX = MathF.Max(0, MathF.Max(g.Origin.X - p.X, p.X - (g.Origin.X + g.Width * g.CellSize)));
         float outZ = MathF.Max(0, MathF.Max(g.Origin.Z - p.Z, p.Z - (g.Origin.Z + g.Depth * g.CellSize)));
         if (MathF.Sqrt(outX * outX + outZ * outZ) > maxDistance) return -1;
-        int maxRing = Math.Max(Math.Max(cx, g.Width - 1 - cx), Math.Max(cz, g.Depth - 1 - cz));
+        int x0 = 0, z0 = 0, x1 = g.Width - 1, z1 = g.Depth - 1;
+        if (region >= 0)
+        {
+            if (region >= cells.RegionCount) return -1;
+            (x0, z0, x1, z1) = (cells.RegionBounds[region * 4], cells.RegionBounds[region * 4 + 1],
+                cells.RegionBounds[region * 4 + 2], cells.RegionBounds[region * 4 + 3]);
+        }
+        int firstRing = Math.Max(Math.Max(x0 - cx, cx - x1), Math.Max(Math.Max(z0 - cz, cz - z1), 0));
+        int maxRing = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cz - z0, z1 - cz));
         int best = -1;
-        for (int ring = 0; ring <= maxRing; ring++)
+        for (int ring = firstRing; ring <= maxRing; ring++)
         {
             // Every column of this ring lies at least (ring − 1) cells away horizontally.
             float nearestPossible = (ring - 1) * g.CellSize;
             if (nearestPossible > MathF.Min(distance, maxDistance)) break;
-            for (int z = cz - ring; z <= cz + ring; z++)
+            for (int z = Math.Max(cz - ring, z0); z <= Math.Min(cz + ring, z1); z++)
             {
-                if (z < 0 || z >= g.Depth) continue;
                 bool edgeRow = z == cz - ring || z == cz + ring;
-                for (int x = cx - ring; x <= cx + ring; x += edgeRow ? 1 : 2 * ring)
+                int step = edgeRow || ring == 0 ? 1 : 2 * ring;
+                for (int x = edgeRow ? Math.Max(cx - ring, x0) : cx - ring; x <= Math.Min(cx + ring, x1); x += step)
                 {
-                    if (x >= 0 && x < g.Width)
+                    if (x < x0) continue;
+                    int col = g.Index(x, z);
+                    for (int c = cells.ColumnStart[col]; c < cells.ColumnStart[col + 1]; c++)
                     {
-                        int col = g.Index(x, z);
-                        for (int c = cells.ColumnStart[col]; c < cells.ColumnStart[col + 1]; c++)
+                        if (region >= 0 && cells.Region[c] != region) continue;
+                        Vector3 q = ClosestOnCell(c, p);
+                        float dd = Vector3.Distance(q, p);
+                        if (dd < distance && dd <= maxDistance)
                         {
-                            if (region >= 0 && cells.Region[c] != region) continue;
-                            Vector3 q = ClosestOnCell(c, p);
-                            float dd = Vector3.Distance(q, p);
-                            if (dd < distance && dd <= maxDistance)
-                            {
-                                best = c;
-                                distance = dd;
-                                point = q;
-                            }
+                            best = c;
+                            distance = dd;
+                            point = q;
                         }
                     }
-                    if (ring == 0) break;
                 }
             }
         }
@@ -143,24 +150,33 @@ public sealed class NavMeshData
     }
 
     /// <summary>
-    /// Corners of a path from <paramref name="start"/> (on cell <paramref name="startCell"/>) to
-    /// <paramref name="end"/> (on <paramref name="endCell"/>, same region): a search over the cells with
-    /// side and corner steps (<see cref="NavPathSearch"/>), then <see cref="Straighten"/>.
+    /// Fills <paramref name="corners"/> with the corners of a path from <paramref name="start"/> (on cell
+    /// <paramref name="startCell"/>) to <paramref name="end"/> (on <paramref name="endCell"/>, same region):
+    /// a search over the cells with side and corner steps (<see cref="NavPathSearch"/>), then
+    /// <see cref="Straighten"/>. Leaves it empty when no path joins them.
     /// </summary>
-    internal List<Vector3> FindPath(int startCell, Vector3 start, int endCell, Vector3 end)
+    internal void FindPath(int startCell, Vector3 start, int endCell, Vector3 end, List<Vector3> corners)
     {
-        if (startCell == endCell || Walk(startCell, start, end) == endCell) return [start, end];
-        List<int> chain = search.Find(startCell, endCell);
-        return chain.Count == 0 ? [] : Straighten(chain, start, end);
+        corners.Clear();
+        if (startCell == endCell || Walk(startCell, start, end) == endCell)
+        {
+            corners.Add(start);
+            corners.Add(end);
+            return;
+        }
+        search.Find(startCell, endCell, chain);
+        if (chain.Count > 0) Straighten(chain, start, end, corners);
     }
 
     /// <summary>
-    /// The corners of a path along a chain of cells from <paramref name="start"/> to <paramref name="end"/>:
-    /// each corner is the farthest cell centre that a straight walk from the last corner still reaches.
+    /// Fills <paramref name="corners"/> with the corners of a path along a chain of cells from
+    /// <paramref name="start"/> to <paramref name="end"/>: each corner is the farthest cell centre that a
+    /// straight walk from the last corner still reaches.
     /// </summary>
-    internal List<Vector3> Straighten(List<int> chain, Vector3 start, Vector3 end)
+    internal void Straighten(List<int> chain, Vector3 start, Vector3 end, List<Vector3> corners)
     {
-        var corners = new List<Vector3> { start };
+        corners.Clear();
+        corners.Add(start);
         points.Clear();
         for (int i = 1; i < chain.Count - 1; i++) points.Add((cells.Center(chain[i]), chain[i]));
         points.Add((end, chain[^1]));
@@ -189,7 +205,6 @@ public sealed class NavMeshData
             anchorCell = points[farthest].Cell;
             k = farthest + 1;
         }
-        return corners;
     }
 
     private bool Reaches(int fromCell, Vector3 from, (Vector3 P, int Cell) point) => Walk(fromCell, from, point.P) == point.Cell;

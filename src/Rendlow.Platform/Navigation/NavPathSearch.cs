@@ -12,47 +12,75 @@ internal sealed class NavPathSearch
 {
     private static readonly float Root2 = MathF.Sqrt(2f);
 
-    // Weights on the estimates: above 1 a search heads for the goal instead of fanning out over every
+    // Weight on the cell estimate: above 1 the search heads for the goal instead of fanning out over every
     // equally good cell. The corridor bounds the detour and string pulling straightens what is left: on a
-    // cluttered plate the paths come out half a percent longer in all than a full search's.
-    private const float NodeWeight = 1.1f;
+    // cluttered plate the paths come out a fifth of a percent longer in all than a full search's. Wider
+    // corridors (bigger tiles, or the route's neighbours too) let this greedy search stray: longer and slower.
     private const float CellWeight = 3f;
+
+    private struct CellState
+    {
+        public float Cost;
+        public int Parent;
+        public int Seen;
+    }
+
+    // A cell's column as x and z, so the estimate needs no division.
+    private readonly record struct Place(int X, int Z, float Y);
 
     private readonly NavCells cells;
     private readonly NavClusters clusters;
     private readonly NavOpenSet open = new();
-    private readonly float[] cost, nodeCost;
-    private readonly int[] parent, seen, nodeParent, nodeSeen, corridor;
+    // Per cell its eight steps (sides and the corners open both ways round), −1 where there is none.
+    private readonly int[] steps;
+    private readonly CellState[] state;
+    private readonly Place[] places;
+    private readonly float[] nodeCost;
+    private readonly int[] nodeParent, nodeSeen, corridor;
     private int stamp;
 
     public NavPathSearch(NavCells cells)
     {
         this.cells = cells;
         clusters = new NavClusters(cells);
-        cost = new float[cells.Count];
-        parent = new int[cells.Count];
-        seen = new int[cells.Count];
+        steps = new int[cells.Count * 8];
+        for (int c = 0; c < cells.Count; c++)
+            for (int dir = 0; dir < 4; dir++)
+            {
+                steps[c * 8 + dir * 2] = cells.Links[c * 4 + dir];
+                steps[c * 8 + dir * 2 + 1] = cells.Corner(c, dir);
+            }
+        state = new CellState[cells.Count];
+        places = new Place[cells.Count];
+        for (int c = 0; c < cells.Count; c++)
+            places[c] = new Place(cells.Column[c] % cells.Grid.Width, cells.Column[c] / cells.Grid.Width, cells.Y[c]);
         nodeCost = new float[clusters.Count];
         nodeParent = new int[clusters.Count];
         nodeSeen = new int[clusters.Count];
         corridor = new int[clusters.Count];
     }
 
-    /// <summary>The cells of a path from <paramref name="from"/> to <paramref name="to"/> in order, or empty when none joins them.</summary>
-    public List<int> Find(int from, int to)
+    /// <summary>
+    /// Fills <paramref name="chain"/> with the cells of a path from <paramref name="from"/> to
+    /// <paramref name="to"/> in order; leaves it empty when none joins them.
+    /// </summary>
+    public void Find(int from, int to, List<int> chain)
     {
+        chain.Clear();
         if (++stamp == int.MaxValue)
         {
-            Array.Clear(seen);
+            for (int i = 0; i < state.Length; i++) state[i].Seen = 0;
             Array.Clear(nodeSeen);
             Array.Clear(corridor);
             stamp = 1;
         }
-        if (!MarkCorridor(clusters.NodeOf[from], clusters.NodeOf[to])) return [];
-        return SearchCells(from, to);
+        if (MarkCorridor(clusters.NodeOf[from], clusters.NodeOf[to])) SearchCells(from, to, chain);
     }
 
-    /// <summary>Marks the nodes of the coarse route; false when no route joins the two nodes.</summary>
+    /// <summary>
+    /// Marks the nodes of the coarse route; false when no route joins the two nodes. The estimate is the
+    /// octile distance between node centres, which on a grid of tiles heads along the diagonal at once.
+    /// </summary>
     private bool MarkCorridor(int start, int goal)
     {
         Vector3 target = clusters.Centre[goal];
@@ -60,7 +88,7 @@ internal sealed class NavPathSearch
         nodeCost[start] = 0;
         nodeParent[start] = -1;
         nodeSeen[start] = stamp;
-        open.Push(start, Vector3.Distance(clusters.Centre[start], target), 0);
+        open.Push(start, Octile(clusters.Centre[start], target), 0);
         bool found = false;
         while (open.Count > 0)
         {
@@ -75,8 +103,8 @@ internal sealed class NavPathSearch
                 nodeSeen[m] = stamp;
                 nodeCost[m] = g;
                 nodeParent[m] = n;
-                float h = Vector3.Distance(clusters.Centre[m], target);
-                open.Push(m, g + NodeWeight * h, h);
+                float h = Octile(clusters.Centre[m], target);
+                open.Push(m, g + h, h);
             }
         }
         if (!found) return false;
@@ -84,53 +112,43 @@ internal sealed class NavPathSearch
         return true;
     }
 
-    private List<int> SearchCells(int from, int to)
+    private static float Octile(Vector3 a, Vector3 b)
+    {
+        float dx = MathF.Abs(a.X - b.X), dz = MathF.Abs(a.Z - b.Z);
+        return MathF.Max(dx, dz) + (Root2 - 1f) * MathF.Min(dx, dz) + MathF.Abs(a.Y - b.Y);
+    }
+
+    private void SearchCells(int from, int to, List<int> chain)
     {
         open.Reset(cells.Count);
-        int width = cells.Grid.Width;
-        int goalX = cells.Column[to] % width, goalZ = cells.Column[to] / width;
-        float goalY = cells.Y[to];
+        Place goal = places[to];
         float side = cells.Grid.CellSize, diagonal = side * Root2;
-        cost[from] = 0;
-        parent[from] = -1;
-        seen[from] = stamp;
+        int[] nodeOf = clusters.NodeOf;
+        state[from] = new CellState { Cost = 0, Parent = -1, Seen = stamp };
         open.Push(from, 0, 0);
         while (open.Count > 0)
         {
             int c = open.Pop();
             if (c == to) break;
-            for (int dir = 0; dir < 4; dir++)
+            float costHere = state[c].Cost, yHere = places[c].Y;
+            for (int k = 0; k < 8; k++)
             {
-                int n = cells.Links[c * 4 + dir];
-                if (n < 0) continue;
-                Visit(c, n, side);
-                // Across the corner: only when both ways round reach the same cell.
-                int turn = (dir + 1) & 3;
-                int m = cells.Links[c * 4 + turn];
-                if (m < 0) continue;
-                int viaN = cells.Links[n * 4 + turn], viaM = cells.Links[m * 4 + dir];
-                if (viaN >= 0 && viaN == viaM) Visit(c, viaN, diagonal);
+                int next = steps[c * 8 + k];
+                if (next < 0 || corridor[nodeOf[next]] != stamp) continue;
+                Place at = places[next];
+                float g = costHere + ((k & 1) == 0 ? side : diagonal) + MathF.Abs(at.Y - yHere);
+                ref CellState s = ref state[next];
+                if (s.Seen == stamp && g >= s.Cost) continue;
+                s = new CellState { Cost = g, Parent = c, Seen = stamp };
+                int dx = Math.Abs(at.X - goal.X), dz = Math.Abs(at.Z - goal.Z);
+                // Octile distance plus the height still to climb or drop: never more than the true cost.
+                float h = side * (Math.Max(dx, dz) + (Root2 - 1f) * Math.Min(dx, dz)) + MathF.Abs(at.Y - goal.Y);
+                open.Push(next, g + CellWeight * h, h);
             }
         }
-        var chain = new List<int>();
-        if (seen[to] != stamp) return chain;
-        for (int c = to; c >= 0; c = parent[c]) chain.Add(c);
+        if (state[to].Seen != stamp) return;
+        for (int c = to; c >= 0; c = state[c].Parent) chain.Add(c);
         chain.Reverse();
-        return chain;
-
-        void Visit(int at, int next, float step)
-        {
-            if (corridor[clusters.NodeOf[next]] != stamp) return;
-            float g = cost[at] + step + MathF.Abs(cells.Y[next] - cells.Y[at]);
-            if (seen[next] == stamp && g >= cost[next]) return;
-            seen[next] = stamp;
-            cost[next] = g;
-            parent[next] = at;
-            int col = cells.Column[next];
-            float dx = MathF.Abs(col % width - goalX), dz = MathF.Abs(col / width - goalZ);
-            // Octile distance plus the height still to climb or drop: never more than the true cost.
-            float h = side * (MathF.Max(dx, dz) + (Root2 - 1f) * MathF.Min(dx, dz)) + MathF.Abs(cells.Y[next] - goalY);
-            open.Push(next, g + CellWeight * h, h);
-        }
     }
 }
+

@@ -165,10 +165,17 @@ public sealed class Scene
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindAll(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with every live component of the type (for callers that keep a list between frames).</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
         foreach (List<Component> group in ListsOf(typeof(T)))
             foreach (Component c in group)
-                if (!c.IsDestroyed && (includeInactive || c.isOn)) list.Add((T)(object)c);
-        return list;
+                if (!c.IsDestroyed && (includeInactive || c.isOn)) into.Add((T)(object)c);
     }
 
     private List<Component>[] ListsOf(Type wanted)

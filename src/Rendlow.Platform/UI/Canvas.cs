@@ -22,7 +22,22 @@ public sealed class Canvas : Component
     /// <summary>The enabled canvases of a scene from the bottom one to the top one.</summary>
     public static List<Canvas> InDrawOrder(Scene scene)
     {
-        // A stable sort: equal orders keep creation order.
-        return [.. scene.FindAll<Canvas>().OrderBy(static c => c.SortOrder)];
+        var canvases = new List<Canvas>();
+        InDrawOrder(scene, canvases);
+        return canvases;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the enabled canvases from the bottom one to the top one.</summary>
+    public static void InDrawOrder(Scene scene, List<Canvas> into)
+    {
+        scene.FindAll(into);
+        // Insertion sort: stable (equal orders keep creation order), and a scene has few canvases.
+        for (int i = 1; i < into.Count; i++)
+        {
+            Canvas c = into[i];
+            int j = i - 1;
+            for (; j >= 0 && into[j].SortOrder > c.SortOrder; j--) into[j + 1] = into[j];
+            into[j + 1] = c;
+        }
     }
 }

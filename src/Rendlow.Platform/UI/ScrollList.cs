@@ -9,6 +9,9 @@ namespace Rendlow.Platform;
 /// </summary>
 public sealed class ScrollList : UiGraphic, IScrollHandler
 {
+    // Kept between layouts: a list lays out after every frame.
+    private readonly List<UiRect> entries = [];
+
     public ScrollList() => Color = new Color(0.05f, 0.06f, 0.08f, 0.55f);
 
     public float Spacing { get; set; } = 8;
@@ -39,9 +42,11 @@ public sealed class ScrollList : UiGraphic, IScrollHandler
     /// <summary>Places the entries now (the list does this after every frame's updates).</summary>
     public void LayOut()
     {
-        var entries = new List<UiRect>();
-        foreach (Transform child in Transform.Children)
+        entries.Clear();
+        // Indexed: enumerating the read-only children would allocate.
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
+            Transform child = Transform.GetChild(i);
             if (child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed && child.GameObject.GetComponent<UiRect>() is UiRect rect)
                 entries.Add(rect);
         }

@@ -16,6 +16,9 @@ public sealed class UiEventSystem : ISceneSystem
     public const float DragThreshold = 8;
 
     private readonly Scene scene;
+    // Kept between hit tests, which run every frame the pointer is free.
+    private readonly List<Canvas> canvases = [];
+    private readonly List<UiNode> nodes = [];
     private IPointerHandler? hovered;
     private IPointerHandler? pressed;
     private IScrollHandler? scrollCandidate;
@@ -178,17 +181,18 @@ public sealed class UiEventSystem : ISceneSystem
     /// <summary>The topmost enabled raycast target under the point, over every canvas.</summary>
     public UiGraphic? HitTest(Vector2 point)
     {
-        List<Canvas> canvases = Canvas.InDrawOrder(scene);
+        Canvas.InDrawOrder(scene, canvases);
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            List<UiNode> nodes = UiTree.Collect(canvases[i]);
+            UiTree.Collect(canvases[i], nodes);
             for (int j = nodes.Count - 1; j >= 0; j--)
             {
                 UiNode node = nodes[j];
                 if (!node.Clip.Contains(point) || !node.Rect.Contains(point)) continue;
-                foreach (Component c in node.Object.Components)
+                IReadOnlyList<Component> components = node.Object.Components;
+                for (int k = 0; k < components.Count; k++)
                 {
-                    if (c is UiGraphic { RaycastTarget: true, IsActiveAndEnabled: true } g) return g;
+                    if (components[k] is UiGraphic { RaycastTarget: true, IsActiveAndEnabled: true } g) return g;
                 }
             }
         }

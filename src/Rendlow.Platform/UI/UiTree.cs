@@ -12,9 +12,16 @@ public static class UiTree
     public static List<UiNode> Collect(Canvas canvas)
     {
         var nodes = new List<UiNode>();
-        Rect full = canvas.Rect;
-        Visit(canvas.Transform, full, UiSpace.Identity, full, nodes);
+        Collect(canvas, nodes);
         return nodes;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the canvas's nodes (for callers that keep a list between frames).</summary>
+    public static void Collect(Canvas canvas, List<UiNode> into)
+    {
+        into.Clear();
+        Rect full = canvas.Rect;
+        Visit(canvas.Transform, full, UiSpace.Identity, full, into);
     }
 
     private static void Visit(Transform t, Rect local, UiSpace space, Rect clip, List<UiNode> nodes)

@@ -39,7 +39,7 @@ public sealed class RaylibInput : IInputSource
         if (hooked == true)
         {
             presses.Advance();
-            state.Keys.UnionWith(presses.Held);
+            presses.AddHeldTo(state.Keys);
         }
         else
         {

@@ -8,6 +8,9 @@ internal static class UiView
 {
     // Textures the UI shows, uploaded on first use and freed once unused for a while.
     private static readonly GpuCache Textures = new();
+    // Kept between frames: drawing allocates nothing for its walk.
+    private static readonly List<Canvas> Canvases = [];
+    private static readonly List<UiNode> Nodes = [];
     private static readonly Func<string, float, float> MeasureWithFont = static (text, size) => Fonts.MeasureText(text, size).X;
 
     public static void Draw(Engine engine, int width, int height)
@@ -18,10 +21,12 @@ internal static class UiView
         Textures.BeginFrame();
         var painter = new UiPainter(screen.ScaleFactor, screen.CanvasRect, Textures);
         Scene scene = engine.ActiveScene;
-        foreach (Canvas canvas in Canvas.InDrawOrder(scene))
+        Canvas.InDrawOrder(scene, Canvases);
+        foreach (Canvas canvas in Canvases)
         {
             Rect whole = canvas.Rect;
-            foreach (UiNode node in UiTree.Collect(canvas))
+            UiTree.Collect(canvas, Nodes);
+            foreach (UiNode node in Nodes)
             {
                 // Entries scrolled out of their list cost nothing.
                 if (node.Clip != whole && !node.Clip.Overlaps(node.Rect)) continue;

@@ -51,17 +51,22 @@ public class NavMeshAgentTests
         Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.99f);
     }
 
-    [Fact]
-    public void An_unreachable_destination_gives_a_partial_path_to_the_nearest_reachable_point()
+    /// <summary>From the floor to the tower's roof, and from the small roof to the far floor: the agent walks to the edge nearest the target.</summary>
+    [Theory]
+    [InlineData(-8f, 0f, 7f, 4f, 4.5f, 0f)]
+    [InlineData(8f, 4f, -12f, 0f, 5.5f, 4f)]
+    public void An_unreachable_destination_gives_a_partial_path_to_the_nearest_reachable_point(
+        float startX, float startY, float targetX, float targetY, float endX, float endY)
     {
         using var s = new NavScene(30f);
         s.Block("Tower", new Vector3(8, 2, 0), new Vector3(6, 4, 6));
         s.Bake();
-        NavMeshAgent agent = s.Agent(new Vector3(-8, 0, 0));
-        Assert.True(agent.SetDestination(new Vector3(7, 4, 0)));
+        NavMeshAgent agent = s.Agent(new Vector3(startX, startY, 0));
+        Assert.True(agent.SetDestination(new Vector3(targetX, targetY, 0)));
         Assert.Equal(NavMeshPathStatus.PathPartial, agent.PathStatus);
         s.RunUntilStopped(agent);
-        Assert.InRange(agent.Transform.Position.X, 4.49f, 4.51f);
+        Assert.Equal(endX, agent.Transform.Position.X, 0.01f);
+        Assert.Equal(endY, agent.Transform.Position.Y, 0.01f);
         Assert.Equal(0f, agent.RemainingDistance, 3);
     }
 

@@ -30,17 +30,19 @@ public class NavPathSearchTests
 
         int found = 0, detours = 0;
         double length = 0, referenceLength = 0;
+        List<Vector3> path = [], straightened = [];
         for (int i = 0; i < 80; i++)
         {
             int from = random.Next(cells.Count), to = random.Next(cells.Count);
             if (i % 4 == 0) from = data.Nearest(new Vector3(0, 0, 10), 2f, -1, out _, out _);
             Vector3 start = cells.Center(from), end = cells.Center(to);
             List<int> reference = ReferenceChain(cells, from, to);
-            List<Vector3> path = data.FindPath(from, start, to, end);
+            data.FindPath(from, start, to, end, path);
             Assert.Equal(reference.Count > 0, path.Count >= 2);
             if (reference.Count < 2) continue;
             found++;
-            float ours = Length(path), theirs = Length(data.Straighten(reference, start, end));
+            data.Straighten(reference, start, end, straightened);
+            float ours = Length(path), theirs = Length(straightened);
             Assert.True(ours <= theirs * 1.1f + 1e-3f, $"path {i}: {ours} m against {theirs} m");
             length += ours;
             referenceLength += theirs;

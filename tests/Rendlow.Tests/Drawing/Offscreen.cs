@@ -26,9 +26,11 @@ internal static class Offscreen
                 if (probe is null) throw new InvalidOperationException(DisplayProbe.NoDisplayMessage);
                 Raylib.InitWindow(width, height, "Rendlow offscreen");
             }
+            // A data folder of its own, so the per-user settings file is neither read nor written.
+            string data = Path.Combine(Path.GetTempPath(), "rendlow-offscreen-" + Guid.NewGuid().ToString("N"));
             try
             {
-                using var engine = new Engine(new EngineOptions { Scenes = new SceneList().Add("Offscreen", build), Seed = 1 });
+                using var engine = new Engine(new EngineOptions { Scenes = new SceneList().Add("Offscreen", build), Seed = 1, DataDirectory = data });
                 engine.LoadSceneNow(0);
                 RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
                 try
@@ -54,6 +56,7 @@ internal static class Offscreen
             finally
             {
                 Raylib.CloseWindow();
+                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
             }
         }
     }
