@@ -57,7 +57,7 @@ public sealed class GameSetup : Component
         GS = this;
         Application.TargetFrameRate = 60;
         if (!Player.Exists()) return;
-        GameObject? marker = GameObject.Scene.FindWithTag("Spawn");
+        GameObject? marker = GameObject.Scene.FindWithTag(Tags.Spawn);
         if (marker is not null)
             Player.Transform.SetPositionAndRotation(marker.Transform.Position, marker.Transform.Rotation);
         else
@@ -163,7 +163,7 @@ public sealed class GameSetup : Component
     {
         Player? body = Body;
         if (!Player.Exists() || body is null) return;
-        GameObject? marker = GameObject.Scene.FindWithTag("Spawn");
+        GameObject? marker = GameObject.Scene.FindWithTag(Tags.Spawn);
         if (marker is not null)
         {
             Player.Transform.SetPositionAndRotation(marker.Transform.Position, marker.Transform.Rotation);
@@ -244,9 +244,9 @@ public sealed class GameSetup : Component
 
     // ----- clearing -----
 
-    public void ClearBlood() => StartRoutine(nameof(DestroyObjects), DestroyObjects(GameObject.Scene.FindAllWithTag("Blood")));
+    public void ClearBlood() => StartRoutine(nameof(DestroyObjects), DestroyObjects(GameObject.Scene.FindAllWithTag(Tags.Blood)));
 
-    public void ClearDecals() => StartRoutine(nameof(DestroyObjects), DestroyObjects(GameObject.Scene.FindAllWithTag("Decal")));
+    public void ClearDecals() => StartRoutine(nameof(DestroyObjects), DestroyObjects(GameObject.Scene.FindAllWithTag(Tags.Decal)));
 
     private IEnumerator DestroyObjects(GameObject[] GO)
     {

@@ -36,7 +36,7 @@ public sealed class InteractCam : Component
             if (!hub.Exists() || !Cam.Exists()) yield break;
             // The ray through the centre of the view is the camera's own forward axis.
             ray = new Ray(Cam.Transform.Position, Cam.Transform.Forward);
-            if (Physics.Raycast(ray.Origin, ray.Direction, out RaycastHit hit, Reach, layerMask) && hit.Collider.GameObject.Tag == "InteractAble")
+            if (Physics.Raycast(ray.Origin, ray.Direction, out RaycastHit hit, Reach, layerMask) && hit.Collider.GameObject.Tag == Tags.Interactable)
                 hub.RegisterInteraction(hit.Collider.GetComponent<InteractiveObject>());
             else
                 hub.NoRegisteredInteraction();

@@ -233,7 +233,7 @@ public sealed class Player : Component
     public void ToggleIgnore()
     {
         ignored = !ignored;
-        GameObject.Tag = ignored ? "ignored" : "Player";
+        GameObject.Tag = ignored ? Tags.Ignored : Tags.Player;
     }
 
     public void Die()

@@ -27,13 +27,13 @@ public sealed class StepSounds : Component
     /// <summary>The clip set of a surface tag; any tag without its own set sounds like concrete.</summary>
     private AudioClip[] ClipsFor(string surfaceTag) => surfaceTag switch
     {
-        "Wood" => StepWood,
-        "Sand" => StepSand,
-        "Grass" => StepGrass,
-        "Metal" => StepMetal,
-        "Dirt" => StepDirt,
-        "Water" => StepWater,
-        "Tile" => StepTile,
+        Tags.Surface.Wood => StepWood,
+        Tags.Surface.Sand => StepSand,
+        Tags.Surface.Grass => StepGrass,
+        Tags.Surface.Metal => StepMetal,
+        Tags.Surface.Dirt => StepDirt,
+        Tags.Surface.Water => StepWater,
+        Tags.Surface.Tile => StepTile,
         _ => StepConcrete,
     };
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Rendlow.Game.Maps;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Editor;
@@ -69,7 +70,7 @@ public sealed partial class MapMaster
             RecordFile? spawn = Open(folder, SpawnFile);
             if (spawn is null) yield break;
             yield return Wait.EndOfFrame;
-            spawn.Write("Spawn");
+            spawn.Write(MapKeywords.Spawn);
             spawn.Write(SpawnPoint?.Position ?? default);
             yield return Wait.EndOfFrame;
             spawn.Write(SpawnPoint is { } point ? MathX.ToEuler(point.LocalRotation) : default);
@@ -86,7 +87,7 @@ public sealed partial class MapMaster
                 if (file is null) yield break;
                 yield return Wait.EndOfFrame;
                 if (!CubesUnchanged(cubes)) yield break;
-                file.Write("Cube");
+                file.Write(MapKeywords.Cube);
                 file.Write(cube.Transform.Position);
                 yield return Wait.EndOfFrame;
                 if (!CubesUnchanged(cubes)) yield break;

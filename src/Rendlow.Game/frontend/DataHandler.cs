@@ -1,3 +1,4 @@
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Frontend;
@@ -5,7 +6,7 @@ namespace Rendlow.Game.Frontend;
 /// <summary>Shows the first-run language screen until a language is stored, the intro panel after that.</summary>
 public sealed class DataHandler : Component
 {
-    public const string LanguageKey = "language";
+    public const string LanguageKey = SettingKeys.Language;
 
     public GameObject? Intro;
     public GameObject? LanguageScreen;

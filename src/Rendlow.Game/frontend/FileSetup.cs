@@ -10,7 +10,7 @@ public sealed class FileSetup : Component
     public static readonly CultureInfo NumberCulture = CultureInfo.GetCultureInfo("en-US");
 
     /// <summary>Under the persistent-data path, parents before children.</summary>
-    public static readonly string[] Folders = ["/Rendlow", "/Rendlow/Maps", "/Rendlow/Mods"];
+    public static readonly string[] Folders = [DataPaths.DataSubpath, DataPaths.MapsSubpath, DataPaths.ModsSubpath];
 
     protected override void Begin()
     {

@@ -1,3 +1,4 @@
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Frontend;
@@ -8,7 +9,7 @@ namespace Rendlow.Game.Frontend;
 /// </summary>
 public sealed class Menu : Component
 {
-    public const string QualityKey = "Quality";
+    public const string QualityKey = SettingKeys.Quality;
     public const string SceneName = "Menu";
     public const string OpenParameter = "Open";
 

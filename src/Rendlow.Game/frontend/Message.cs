@@ -1,3 +1,4 @@
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Frontend;
@@ -5,7 +6,7 @@ namespace Rendlow.Game.Frontend;
 /// <summary>A notice panel shown once per distinct notice text.</summary>
 public sealed class Message : Component
 {
-    public const string MessageKey = "message";
+    public const string MessageKey = SettingKeys.Message;
 
     public Label? message;
     public GameObject? Panel;

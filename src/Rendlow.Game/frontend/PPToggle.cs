@@ -1,3 +1,4 @@
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Frontend;
@@ -5,7 +6,7 @@ namespace Rendlow.Game.Frontend;
 /// <summary>Switches the post-processing volume on its object off when the setting "PP" is 0.</summary>
 public sealed class PPToggle : Component
 {
-    public const string PostProcessingKey = "PP";
+    public const string PostProcessingKey = SettingKeys.PostProcessing;
 
     protected override void Wake()
     {

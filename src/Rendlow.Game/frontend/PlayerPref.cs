@@ -1,3 +1,4 @@
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Frontend;
@@ -5,7 +6,7 @@ namespace Rendlow.Game.Frontend;
 /// <summary>Setters of one settings key for UI events: a text, or a real number from the event or a slider.</summary>
 public sealed class PlayerPref : Component
 {
-    public const string SavedGameKey = "SavedGame";
+    public const string SavedGameKey = SettingKeys.SavedGame;
 
     public string PrefsName = "";
     public bool useSlider;

@@ -17,13 +17,13 @@ public static class MapBlocks
     /// </summary>
     public static bool ReadHeadAndIcon(MapLineReader reader, List<byte> bytes)
     {
-        if (reader.ReadLine() == "end") return true;
+        if (reader.ReadLine() == MapKeywords.End) return true;
         while (true)
         {
             string line = reader.ReadLine();
             if (reader.AtEnd) return true;
             if (!Add(reader, bytes, MapNumbers.Byte(line), MaxIconBytes)) return false;
-            if (line == "end") return true;
+            if (line == MapKeywords.End) return true;
         }
     }
 
@@ -36,7 +36,7 @@ public static class MapBlocks
         while (true)
         {
             string line = reader.ReadLine();
-            if (reader.AtEnd || line == "end") return true;
+            if (reader.AtEnd || line == MapKeywords.End) return true;
             if (!Add(reader, bytes, MapNumbers.Byte(line), MaxBlockBytes)) return false;
         }
     }

@@ -14,7 +14,7 @@ namespace Rendlow.Game.Maps;
 /// </summary>
 public sealed class MapBuilder : Component, IMapNavigation
 {
-    public const string MapPathKey = "CurrentMapPath";
+    public const string MapPathKey = SettingKeys.CurrentMapPath;
     public const int FreeBodiesLayer = 14;
     public const float NavSearchRadius = 1000f;
 
@@ -96,7 +96,7 @@ public sealed class MapBuilder : Component, IMapNavigation
         SetText("Loading GFX");
         Log.Info(line);
 
-        while (line == "Texture")
+        while (line == MapKeywords.Texture)
         {
             string fileName = reader.ReadLine();
             bytes.Clear();
@@ -119,20 +119,20 @@ public sealed class MapBuilder : Component, IMapNavigation
         yield return Wait.EndOfFrame;
 
         Log.Info(line);
-        if (line == "Spawn") ReadSpawn();
+        if (line == MapKeywords.Spawn) ReadSpawn();
         Next();
         Log.Info(line);
-        if (line == "Properties") ReadProperties();
+        if (line == MapKeywords.Properties) ReadProperties();
         Next();
         Log.Info(line);
 
-        if (line == "Assets")
+        if (line == MapKeywords.Assets)
         {
             Next();
             Log.Info(line);
             int inGroup = 0, groupSize = 2;
             // The end of the file ends the list as its "end" line would.
-            while (line != "end" && !reader.AtEnd)
+            while (line != MapKeywords.End && !reader.AtEnd)
             {
                 ReadRecord();
                 Next();
@@ -255,8 +255,8 @@ public sealed class MapBuilder : Component, IMapNavigation
 
     private void ReadRecord()
     {
-        if (line == "Cube") BuildCube();
-        else if (line == "CustomObject")
+        if (line == MapKeywords.Cube) BuildCube();
+        else if (line == MapKeywords.CustomObject)
         {
             for (int i = 0; i < 7; i++) reader!.ReadLine();
         }

@@ -9,7 +9,7 @@ namespace Rendlow.Game.Maps;
 /// </summary>
 public sealed class MapLoader : Component
 {
-    public const string MapsFolder = "/Rendlow/Maps";
+    public const string MapsFolder = DataPaths.MapsSubpath;
 
     public string MapDirectory = "";
     public List<GameObject> CustomMaps = [];

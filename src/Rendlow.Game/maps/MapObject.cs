@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Rendlow.Game.Core;
 using Rendlow.Game.Frontend;
 using Rendlow.Platform;
 
@@ -11,7 +12,7 @@ namespace Rendlow.Game.Maps;
 /// </summary>
 public sealed class MapObject : Component
 {
-    public const string MapNameKey = "CurrentMap";
+    public const string MapNameKey = SettingKeys.CurrentMap;
 
     public string Directory = "";
     public string name = "";

@@ -13,7 +13,7 @@ namespace Rendlow.Game.Npc;
 /// </summary>
 public sealed class NPC_AWARENESS : Component
 {
-    public const string PlayerRootTag = "PlayerObject";
+    public const string PlayerRootTag = Tags.PlayerRoot;
 
     public bool AttackDolls;
     public bool AttackPlayer;

@@ -16,11 +16,11 @@ namespace Rendlow.Game.Npc;
 /// </summary>
 public sealed class SmartNPC : CharacterLook, INpcDamageable
 {
-    public const string NpcRootTag = "NextBot";
+    public const string NpcRootTag = Tags.NpcRoot;
     public const string HeadLimb = "B_Head";
 
     /// <summary>The player object's tag while NPCs are to leave him alone.</summary>
-    public const string IgnoredTag = "ignored";
+    public const string IgnoredTag = Tags.Ignored;
 
     public const string NavigationErrorTitle = "Navigation Error";
     public const string NavigationErrorText =

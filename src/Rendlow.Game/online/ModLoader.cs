@@ -6,7 +6,7 @@ namespace Rendlow.Game.Online;
 /// Mods are only listed, never loaded.</summary>
 public sealed class ModLoader : Component
 {
-    public const string ModsFolder = "/Rendlow/Mods";
+    public const string ModsFolder = DataPaths.ModsSubpath;
 
     public string ModDirectory = "";
     public List<string> data = [];

@@ -1,4 +1,5 @@
 using System.Net;
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Online;
@@ -12,7 +13,7 @@ namespace Rendlow.Game.Online;
 public sealed class Pastebin : Component
 {
     /// <summary>The settings key that holds the developer key issued by the service.</summary>
-    public const string DevKeySetting = "PasteServiceDevKey";
+    public const string DevKeySetting = SettingKeys.PasteServiceDevKey;
 
     public const string LoginPath = "/api/api_login.php";
     public const string PostPath = "/api/api_post.php";

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Online;
@@ -9,8 +10,8 @@ namespace Rendlow.Game.Online;
 /// </summary>
 public sealed class RewardedAd : Component
 {
-    public const string ViewsKey = "Views";
-    public const string TokensKey = "Tokens";
+    public const string ViewsKey = SettingKeys.AdViews;
+    public const string TokensKey = SettingKeys.AdTokens;
     public const int AdsPerToken = 5;
 
     public EventList OnFinish = new();

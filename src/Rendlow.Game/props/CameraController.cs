@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Props;
@@ -21,7 +22,7 @@ public sealed class CameraController : Component
 
     protected override void Begin()
     {
-        cameraTarget = GameObject.Scene.FindWithTag("Player");
+        cameraTarget = GameObject.Scene.FindWithTag(Tags.Player);
         // The offset is kept relative to the target, so the camera orbits the target itself.
         offset = new Vector3(0, offsetHeight, -offsetDistance);
         lastPosition = cameraTarget!.Transform.Position + offset;

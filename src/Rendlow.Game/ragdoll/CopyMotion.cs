@@ -1,4 +1,5 @@
 using System.Collections;
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Ragdoll;
@@ -6,7 +7,7 @@ namespace Rendlow.Game.Ragdoll;
 /// <summary>Copies one bone of the animated body into the limb joint's target rotation at a fixed interval.</summary>
 public sealed class CopyMotion : Component
 {
-    public const string QualityKey = "ActiveRagdollQuality";
+    public const string QualityKey = SettingKeys.RagdollQuality;
     public const float DefaultWaitTime = 0.05f;
     /// <summary>A stored interval below this (0, negative, not a number) would copy every frame or never wait sensibly.</summary>
     public const float MinimumWaitTime = 0.01f;

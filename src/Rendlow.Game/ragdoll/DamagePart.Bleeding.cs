@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Ragdoll;
@@ -7,7 +8,7 @@ namespace Rendlow.Game.Ragdoll;
 /// <summary>The wound's drip: one drop of one millilitre per wait, each landing as a blood decal.</summary>
 public sealed partial class DamagePart
 {
-    public const string BloodTag = "Blood";
+    public const string BloodTag = Tags.Blood;
     private const float MaxDropDistance = 100f;
     private const float MaxDropSpreadDegrees = 5f;
 

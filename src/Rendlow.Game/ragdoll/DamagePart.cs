@@ -1,3 +1,4 @@
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Ragdoll;
@@ -9,7 +10,7 @@ namespace Rendlow.Game.Ragdoll;
 /// </summary>
 public sealed partial class DamagePart : Component
 {
-    public const string DamageTag = "DamageSystem";
+    public const string DamageTag = Tags.Limb;
 
     public EuphoriaCharacter Host = null!;
     public List<GameObject> DismemberObjects = [];

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Ragdoll;
@@ -10,8 +11,8 @@ namespace Rendlow.Game.Ragdoll;
 /// </summary>
 public sealed partial class EuphoriaCharacter : CharacterLook
 {
-    public const string DollTag = "Doll";
-    public const string DeadMeatTag = "Dead Meat";
+    public const string DollTag = Tags.Doll;
+    public const string DeadMeatTag = Tags.DeadMeat;
 
     public List<Animator> Anims = [];
     public List<ConfigurableJoint> Joints = [];

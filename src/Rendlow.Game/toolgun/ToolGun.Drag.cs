@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Toolgun;
@@ -7,7 +8,7 @@ namespace Rendlow.Game.Toolgun;
 public sealed partial class ToolGun
 {
     /// <summary>NPC roots carry this tag; the gun never takes hold of them.</summary>
-    public const string NpcTag = "NextBot";
+    public const string NpcTag = Tags.NpcRoot;
 
     private void DragHandling()
     {

@@ -10,10 +10,10 @@ namespace Rendlow.Game.Weapons;
 /// </summary>
 public static class HitRouting
 {
-    public const string LimbTag = "DamageSystem";
-    public const string NpcTag = "NewNPC";
-    public const string PropTag = "DestructiveObject";
-    public const string PlayerTag = "Player";
+    public const string LimbTag = Tags.Limb;
+    public const string NpcTag = Tags.NpcLimb;
+    public const string PropTag = Tags.Prop;
+    public const string PlayerTag = Tags.Player;
 
     /// <summary>A ragdoll limb: the <see cref="DamagePart"/> on the object itself.</summary>
     public static void Limb(GameObject limb, float damage)

@@ -1,3 +1,4 @@
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Weapons;
@@ -10,8 +11,8 @@ public sealed class WeaponSwitching : Component
 {
     public const int SlotCount = 5;
     public const int ToolGunSlot = 3;
-    public const string PrimaryKey = "Primary";
-    public const string SecondaryKey = "Secondary";
+    public const string PrimaryKey = SettingKeys.PrimaryGun;
+    public const string SecondaryKey = SettingKeys.SecondaryGun;
     public const string DefaultPrimary = "AK74";
     public const string DefaultSecondary = "M1911";
 

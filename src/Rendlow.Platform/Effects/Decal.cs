@@ -14,6 +14,9 @@ public sealed class Decal : Renderer, IRegistered
     /// <summary>Lift along the normal, metres; the depth bias does the rest at distance.</summary>
     public const float SurfaceOffset = 0.003f;
 
+    /// <summary>The tag of every decal object this class puts down.</summary>
+    public const string DecalTag = "Decal";
+
     private double bornAt;
 
     /// <summary>Size of the quad before the object's scale.</summary>
@@ -37,7 +40,7 @@ public sealed class Decal : Renderer, IRegistered
     /// <summary>Puts a new decal object on a surface point.</summary>
     public static Decal Spawn(Material material, Vector3 point, Vector3 normal, float size, float lifetime = 0f, float rollDegrees = 0f)
     {
-        var go = new GameObject("Decal") { Tag = "Decal" };
+        var go = new GameObject("Decal") { Tag = DecalTag };
         go.Transform.SetPositionAndRotation(point, Facing(normal) * MathX.AngleAxis(rollDegrees, MathX.Forward));
         go.Transform.LocalScale = new Vector3(size, size, 1);
         Decal d = go.AddComponent<Decal>();

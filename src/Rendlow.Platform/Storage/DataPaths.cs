@@ -8,6 +8,11 @@ public sealed class DataPaths
 {
     public const string SettingsFileName = "settings.json";
 
+    /// <summary>The data folder and its maps and mods folders, each relative to <see cref="Root"/>.</summary>
+    public const string DataSubpath = "/Rendlow";
+    public const string MapsSubpath = DataSubpath + "/Maps";
+    public const string ModsSubpath = DataSubpath + "/Mods";
+
     public DataPaths(string root)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(root);
@@ -17,11 +22,11 @@ public sealed class DataPaths
     /// <summary>The per-user persistent-data path.</summary>
     public string Root { get; }
 
-    public string DataFolder => Root + "/Rendlow";
+    public string DataFolder => Root + DataSubpath;
 
-    public string MapsFolder => Root + "/Rendlow/Maps";
+    public string MapsFolder => Root + MapsSubpath;
 
-    public string ModsFolder => Root + "/Rendlow/Mods";
+    public string ModsFolder => Root + ModsSubpath;
 
     public string SettingsFile => Path.Combine(Root, SettingsFileName);
 

@@ -45,7 +45,7 @@ public static class CarTemplate
         hull.Tag = HitRouting.PropTag;
         hull.AddComponent<BoxCollider>();
         GameObject cabin = CarModel.Cabin(root.Transform, paint, DriverSeat);
-        cabin.Tag = "InteractAble";
+        cabin.Tag = Tags.Interactable;
         cabin.AddComponent<BoxCollider>();
 
         CarController drive = BuildDrive(root);

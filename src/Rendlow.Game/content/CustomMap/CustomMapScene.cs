@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rendlow.Game.Core;
 using Rendlow.Game.Maps;
 using Rendlow.Platform;
 using static Rendlow.Game.Content.Menu.MenuPieces;
@@ -27,7 +28,7 @@ public static class CustomMapScene
         List<Material> skyboxes = MapLooks.Skyboxes();
         RenderSettings.Skybox = skyboxes[0];
 
-        var spawn = new GameObject("Spawn") { Tag = "Spawn" };
+        var spawn = new GameObject("Spawn") { Tag = Tags.Spawn };
         spawn.Transform.Position = DefaultSpawn;
 
         var ambience = new GameObject("Ambience").AddComponent<AudioSource>();

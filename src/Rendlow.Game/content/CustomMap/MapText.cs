@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Rendlow.Game.Maps;
 
 namespace Rendlow.Game.Content.CustomMap;
 
@@ -26,27 +27,27 @@ public sealed class MapText
     {
         yield return Header;
         foreach (byte b in Icon) yield return Number(b);
-        yield return "end";
+        yield return MapKeywords.End;
         foreach ((string fileName, byte[] bytes) in Textures)
         {
-            yield return "Texture";
+            yield return MapKeywords.Texture;
             yield return fileName;
             foreach (byte b in bytes) yield return Number(b);
-            yield return "end";
+            yield return MapKeywords.End;
         }
-        yield return "Spawn";
+        yield return MapKeywords.Spawn;
         foreach (string n in Vector(SpawnPosition)) yield return n;
         foreach (string n in Vector(SpawnRotation)) yield return n;
-        yield return "Properties";
+        yield return MapKeywords.Properties;
         foreach (string n in Vector(Gravity)) yield return n;
         yield return Number(Ambient);
         yield return Number(Sun);
         yield return Number(Exposure);
         yield return Number(Skybox);
-        yield return "Assets";
+        yield return MapKeywords.Assets;
         foreach (CubeRecord cube in Cubes)
         {
-            yield return "Cube";
+            yield return MapKeywords.Cube;
             foreach (string n in Vector(cube.Position)) yield return n;
             foreach (string n in Vector(cube.Rotation)) yield return n;
             foreach (string n in Vector(cube.Scale)) yield return n;
@@ -57,7 +58,7 @@ public sealed class MapText
             yield return "0";
             yield return Number(cube.Tiling);
         }
-        yield return "end";
+        yield return MapKeywords.End;
     }
 
     private static IEnumerable<string> Vector(Vector3 v) => [Number(v.X), Number(v.Y), Number(v.Z)];

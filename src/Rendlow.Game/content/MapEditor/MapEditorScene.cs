@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rendlow.Game.Core;
 using Rendlow.Game.Editor;
 using Rendlow.Platform;
 using static Rendlow.Game.Content.MapEditor.EditorPieces;
@@ -114,7 +115,7 @@ public static class MapEditorScene
     /// <summary>A standing figure with a nose pointing the way the player will face; no collider, so aiming passes through it.</summary>
     private static GameObject SpawnMarker()
     {
-        var root = new GameObject("Spawn") { Tag = "Spawn" };
+        var root = new GameObject("Spawn") { Tag = Tags.Spawn };
         root.Transform.Position = SpawnStart;
         Material look = EditorLooks.Spawn();
         Part(root.Transform, "Body", PrimitiveType.Capsule, new Vector3(0, 1, 0), new Vector3(0.8f, 1, 0.8f), look);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rendlow.Game.Content.Online;
+using Rendlow.Game.Core;
 using Rendlow.Game.Frontend;
 using Rendlow.Game.Maps;
 using Rendlow.Platform;
@@ -29,9 +30,9 @@ public static class MenuScene
     /// <summary>The ragdoll update choices: seconds between two pose copies of a limb.</summary>
     public static readonly float[] RagdollIntervals = [0.02f, 0.05f, 0.1f];
 
-    public const string RagdollQualityKey = "ActiveRagdollQuality";
+    public const string RagdollQualityKey = SettingKeys.RagdollQuality;
     public const string RagdollQualityDropdown = "Ragdoll Quality";
-    public const string MapsFolder = "/Rendlow/Maps";
+    public const string MapsFolder = DataPaths.MapsSubpath;
 
     public static readonly (string Caption, string Link)[] Links =
     [

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rendlow.Game.Content.Characters;
+using Rendlow.Game.Core;
 using Rendlow.Game.Npc;
 using Rendlow.Platform;
 
@@ -49,7 +50,7 @@ internal static class NpcBody
 
     private static GameObject Limb(LimbDesign design, Transform bone, Vector3 localPosition, Material look)
     {
-        var limb = new GameObject(LimbPrefix + design.Name, bone) { Tag = "NewNPC" };
+        var limb = new GameObject(LimbPrefix + design.Name, bone) { Tag = Tags.NpcLimb };
         limb.Transform.LocalPosition = localPosition;
         Rigidbody rb = limb.AddComponent<Rigidbody>();
         rb.Mass = design.Mass;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rendlow.Game.Content.Weapons;
+using Rendlow.Game.Core;
 using Rendlow.Game.Weapons;
 using Rendlow.Platform;
 using static Rendlow.Game.Content.Props.PropKit;
@@ -138,7 +139,7 @@ public static class PropTemplates
     /// <summary>A loose board to build with; it takes hits as wood and never breaks.</summary>
     public static Template WoodenPlank { get; } = new("Wooden Plank", root =>
     {
-        root.Tag = "Wood";
+        root.Tag = Tags.Surface.Wood;
         root.AddComponent<BoxCollider>().Size = PlankSize;
         root.AddComponent<Rigidbody>().Mass = 6;
         var look = new GameObject("Look", root.Transform);
@@ -164,7 +165,7 @@ public static class PropTemplates
         return prop;
     }
 
-    private static void Break(GameObject broken, string sound, Material pieces, int count, Vector3 pieceSize, float spread, float mass = 1f, string tag = "Wood")
+    private static void Break(GameObject broken, string sound, Material pieces, int count, Vector3 pieceSize, float spread, float mass = 1f, string tag = Tags.Surface.Wood)
     {
         SoundAt(broken.Transform.Position, sound);
         Debris(broken.Transform, pieces, count, pieceSize, spread, mass, tag);

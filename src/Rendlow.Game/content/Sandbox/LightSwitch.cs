@@ -15,11 +15,11 @@ internal static class LightSwitch
     public static GameObject Build()
     {
         Transform root = new GameObject("Light Switch").Transform;
-        GameObject post = MapPieces.Block(root, "Switch Post", new Vector3(FacePosition.X, 0.75f, FacePosition.Z + 0.3f), new Vector3(0.3f, 1.5f, 0.3f), SurfaceLooks.For("Metal"), "Metal");
+        GameObject post = MapPieces.Block(root, "Switch Post", new Vector3(FacePosition.X, 0.75f, FacePosition.Z + 0.3f), new Vector3(0.3f, 1.5f, 0.3f), SurfaceLooks.For("Metal"), Tags.Surface.Metal);
 
         GameObject lamp = BuildLamp(root);
 
-        GameObject button = MapPieces.Block(root, "Switch", FacePosition + new Vector3(0, 0, Depth / 2), new Vector3(0.4f, 0.4f, Depth), SurfaceLooks.Plain("Switch", new Color(0.9f, 0.2f, 0.15f)), "InteractAble");
+        GameObject button = MapPieces.Block(root, "Switch", FacePosition + new Vector3(0, 0, Depth / 2), new Vector3(0.4f, 0.4f, Depth), SurfaceLooks.Plain("Switch", new Color(0.9f, 0.2f, 0.15f)), Tags.Interactable);
         var usable = button.AddComponent<InteractiveObject>();
         usable.OnInteract.Add(lamp, () => lamp.SetActive(!lamp.ActiveSelf));
         usable.AS = post.AddComponent<AudioSource>();
@@ -29,7 +29,7 @@ internal static class LightSwitch
 
     private static GameObject BuildLamp(Transform root)
     {
-        MapPieces.Block(root, "Lamp Pole", new Vector3(FacePosition.X + 1.5f, 2f, FacePosition.Z + 1.5f), new Vector3(0.2f, 4f, 0.2f), SurfaceLooks.For("Metal"), "Metal");
+        MapPieces.Block(root, "Lamp Pole", new Vector3(FacePosition.X + 1.5f, 2f, FacePosition.Z + 1.5f), new Vector3(0.2f, 4f, 0.2f), SurfaceLooks.For("Metal"), Tags.Surface.Metal);
         var lamp = new GameObject("Lamp", root);
         lamp.Transform.Position = new Vector3(FacePosition.X + 1.5f, 4.3f, FacePosition.Z + 1.5f);
         SandboxLighting.AddLamp(lamp);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Content.Sandbox;
@@ -6,7 +7,7 @@ namespace Rendlow.Game.Content.Sandbox;
 /// <summary>Solid blocks of the sandbox map: a box collider with a cube drawn over it.</summary>
 internal static class MapPieces
 {
-    public static GameObject Block(Transform parent, string name, Vector3 center, Vector3 size, Material material, string tag = "Concrete", Quaternion? rotation = null)
+    public static GameObject Block(Transform parent, string name, Vector3 center, Vector3 size, Material material, string tag = Tags.Surface.Concrete, Quaternion? rotation = null)
     {
         var go = new GameObject(name, parent) { Tag = tag, IsStatic = true };
         go.Transform.SetPositionAndRotation(center, rotation ?? Quaternion.Identity);
@@ -21,7 +22,7 @@ internal static class MapPieces
     }
 
     /// <summary>A slab whose top face starts at <paramref name="foot"/> and rises at <paramref name="angle"/> degrees along <paramref name="yaw"/>.</summary>
-    public static GameObject Ramp(Transform parent, string name, Vector3 foot, float yaw, float angle, float length, float width, Material material, string tag = "Concrete")
+    public static GameObject Ramp(Transform parent, string name, Vector3 foot, float yaw, float angle, float length, float width, Material material, string tag = Tags.Surface.Concrete)
     {
         const float thickness = 0.4f;
         Quaternion rotation = MathX.Euler(-angle, yaw, 0);

@@ -25,9 +25,9 @@ public static class PlayerTemplate
 
     private static void Build(GameObject root)
     {
-        root.Tag = "PlayerObject";
+        root.Tag = Tags.PlayerRoot;
 
-        var player = new GameObject("Player", root.Transform) { Tag = "Player", Layer = PlayerLayer };
+        var player = new GameObject("Player", root.Transform) { Tag = Tags.Player, Layer = PlayerLayer };
         var body = player.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.FreezeRotation = true;

@@ -22,7 +22,7 @@ public static class SandboxMap
         WorldProps.WorldProps.AddToSandbox(scene);
         Cars.SandboxCars.Add(scene);
 
-        var spawn = new GameObject("Spawn") { Tag = "Spawn" };
+        var spawn = new GameObject("Spawn") { Tag = Tags.Spawn };
         spawn.Transform.Position = SpawnPosition;
 
         BuildGameplay(new GameObject("GameSetup"));

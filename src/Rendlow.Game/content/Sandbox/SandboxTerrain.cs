@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Content.Sandbox;
@@ -14,7 +15,7 @@ internal static class SandboxTerrain
     public const float PlatformTop = 4f;
 
     /// <summary>The footstep surfaces laid in a row in front of the spawn point, west to east.</summary>
-    public static readonly string[] Surfaces = ["Wood", "Sand", "Grass", "Metal", "Dirt", "Water", "Tile"];
+    public static readonly string[] Surfaces = [Tags.Surface.Wood, Tags.Surface.Sand, Tags.Surface.Grass, Tags.Surface.Metal, Tags.Surface.Dirt, Tags.Surface.Water, Tags.Surface.Tile];
 
     public const float SurfaceRowZ = 12f;
     public const float SurfaceSpacing = 7f;
@@ -70,7 +71,7 @@ internal static class SandboxTerrain
         MapPieces.Ramp(root, "Gentle Ramp", new Vector3(-12, 0, 24), 0, 15, 12, 5, color);
         MapPieces.Ramp(root, "Slope 30", new Vector3(-5, 0, 24), 0, 30, 8, 5, color);
         MapPieces.Ramp(root, "Steep Ramp", new Vector3(2, 0, 24), 0, 45, 5, 5, color);
-        MapPieces.Ramp(root, "Grass Hill", new Vector3(10, 0, 24), 0, 20, 9, 6, SurfaceLooks.For("Grass"), "Grass");
+        MapPieces.Ramp(root, "Grass Hill", new Vector3(10, 0, 24), 0, 20, 9, 6, SurfaceLooks.For("Grass"), Tags.Surface.Grass);
     }
 
     // A ramp to a 4 m platform, a second ramp on to a 14 m tower: falling from it hurts badly.
@@ -85,7 +86,7 @@ internal static class SandboxTerrain
         float rise = TowerTop - PlatformTop;
         float towerRun = rise / MathF.Tan(30 * MathX.Deg2Rad);
         MapPieces.Ramp(root, "Tower Ramp", new Vector3(x, PlatformTop, 24), 0, 30, rise / MathF.Sin(30 * MathX.Deg2Rad), 3, stone);
-        MapPieces.Block(root, "Tower", new Vector3(x, TowerTop / 2, 24 + towerRun + 3), new Vector3(6, TowerTop, 6), SurfaceLooks.For("Metal"), "Metal");
+        MapPieces.Block(root, "Tower", new Vector3(x, TowerTop / 2, 24 + towerRun + 3), new Vector3(6, TowerTop, 6), SurfaceLooks.For("Metal"), Tags.Surface.Metal);
         MapPieces.Block(root, "Spire", new Vector3(-40, 15, -30), new Vector3(3, 30, 3), SurfaceLooks.Plain("Spire", new Color(0.35f, 0.35f, 0.40f)));
     }
 
@@ -99,6 +100,6 @@ internal static class SandboxTerrain
         MapPieces.Block(root, "East Wall", new Vector3(HalfExtent, h / 2, 0), new Vector3(t, h, span), color);
         MapPieces.Block(root, "West Wall", new Vector3(-HalfExtent, h / 2, 0), new Vector3(t, h, span), color);
         MapPieces.Block(root, "Brick Wall", new Vector3(-12, 1.5f, -10), new Vector3(8, 3, 0.5f), SurfaceLooks.Bricks());
-        MapPieces.Block(root, "Wood Wall", new Vector3(12, 1.5f, -10), new Vector3(8, 3, 0.5f), SurfaceLooks.For("Wood"), "Wood");
+        MapPieces.Block(root, "Wood Wall", new Vector3(12, 1.5f, -10), new Vector3(8, 3, 0.5f), SurfaceLooks.For("Wood"), Tags.Surface.Wood);
     }
 }

@@ -1,3 +1,5 @@
+using Rendlow.Game.Core;
+
 namespace Rendlow.Game.Content;
 
 /// <summary>Four footsteps on each ground the game tags, each variant a little different in pitch and grit.</summary>
@@ -5,7 +7,7 @@ internal static class FootstepSounds
 {
     public const int Variants = 4;
 
-    public static readonly string[] Surfaces = ["Concrete", "Wood", "Grass", "Metal", "Dirt", "Sand", "Water", "Tile"];
+    public static readonly string[] Surfaces = [Tags.Surface.Concrete, Tags.Surface.Wood, Tags.Surface.Grass, Tags.Surface.Metal, Tags.Surface.Dirt, Tags.Surface.Sand, Tags.Surface.Water, Tags.Surface.Tile];
 
     public static void Register(Dictionary<string, Func<Wave>> r)
     {

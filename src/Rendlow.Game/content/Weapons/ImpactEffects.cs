@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Content.Weapons;
@@ -9,7 +10,7 @@ namespace Rendlow.Game.Content.Weapons;
 /// </summary>
 public static class ImpactEffects
 {
-    public const string DecalTag = "Decal";
+    public const string DecalTag = Tags.Decal;
 
     private static readonly Material HoleLook = new("Bullet Hole") { Color = new Color(0.05f, 0.05f, 0.05f, 0.9f), Transparent = true };
     private static readonly Material WoundLook = new("Wound Mark") { Color = new Color(0.3f, 0.01f, 0.01f, 0.95f), Transparent = true };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rendlow.Game.Content.Sandbox;
+using Rendlow.Game.Core;
 using Rendlow.Game.Props;
 using Rendlow.Platform;
 
@@ -31,7 +32,7 @@ internal static class BoosterStrip
         var pad = new GameObject(name, parent) { IsStatic = true };
         pad.Transform.SetPositionAndRotation(position, rotation);
 
-        var floor = new GameObject("Floor", pad.Transform) { Tag = "Metal", IsStatic = true };
+        var floor = new GameObject("Floor", pad.Transform) { Tag = Tags.Surface.Metal, IsStatic = true };
         floor.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
         floor.Transform.LocalScale = new Vector3(PadSize, 0.1f, PadSize);
         floor.AddComponent<BoxCollider>();

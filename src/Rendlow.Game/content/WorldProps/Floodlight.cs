@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rendlow.Game.Content.Sandbox;
+using Rendlow.Game.Core;
 using Rendlow.Game.Props;
 using Rendlow.Platform;
 
@@ -10,7 +11,7 @@ internal static class Floodlight
 {
     public static ToggleEvent Build(Transform parent, Vector3 foot, Vector3 aim)
     {
-        MapPieces.Block(parent, "Floodlight Mast", foot + new Vector3(0, 3, 0), new Vector3(0.3f, 6, 0.3f), SurfaceLooks.For("Metal"), "Metal");
+        MapPieces.Block(parent, "Floodlight Mast", foot + new Vector3(0, 3, 0), new Vector3(0.3f, 6, 0.3f), SurfaceLooks.For("Metal"), Tags.Surface.Metal);
         var lamp = new GameObject("Floodlight", parent);
         lamp.Transform.Position = foot + new Vector3(0, 6.2f, 0);
         lamp.Transform.LookAt(aim);

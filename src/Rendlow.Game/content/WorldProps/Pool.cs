@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rendlow.Game.Content.Sandbox;
+using Rendlow.Game.Core;
 using Rendlow.Game.Props;
 using Rendlow.Platform;
 
@@ -41,11 +42,11 @@ internal static class Pool
         float halfX = BasinSize.X / 2, halfZ = BasinSize.Y / 2;
         float outerX = BasinSize.X + DeckWidth + wall;
         float midX = c.X + (wall - DeckWidth) / 2;
-        MapPieces.Block(root, "Pool Floor", new Vector3(c.X, 0.01f, c.Z), new Vector3(BasinSize.X, 0.02f, BasinSize.Y), SurfaceLooks.For("Tile"), "Tile");
+        MapPieces.Block(root, "Pool Floor", new Vector3(c.X, 0.01f, c.Z), new Vector3(BasinSize.X, 0.02f, BasinSize.Y), SurfaceLooks.For("Tile"), Tags.Surface.Tile);
         MapPieces.Block(root, "Pool North Wall", new Vector3(midX, WallTop / 2, c.Z + halfZ + wall / 2), new Vector3(outerX, WallTop, wall), stone);
         MapPieces.Block(root, "Pool South Wall", new Vector3(midX, WallTop / 2, c.Z - halfZ - wall / 2), new Vector3(outerX, WallTop, wall), stone);
         MapPieces.Block(root, "Pool East Wall", new Vector3(c.X + halfX + wall / 2, WallTop / 2, c.Z), new Vector3(wall, WallTop, BasinSize.Y), stone);
-        MapPieces.Block(root, "Pool Deck", new Vector3(c.X - halfX - DeckWidth / 2, WallTop / 2, c.Z), new Vector3(DeckWidth, WallTop, BasinSize.Y), SurfaceLooks.For("Wood"), "Wood");
+        MapPieces.Block(root, "Pool Deck", new Vector3(c.X - halfX - DeckWidth / 2, WallTop / 2, c.Z), new Vector3(DeckWidth, WallTop, BasinSize.Y), SurfaceLooks.For("Wood"), Tags.Surface.Wood);
 
         // Up to the deck from the west, and from the deck down to the pool floor along its south side.
         const float outerSlope = 20, innerSlope = 25, rampWidth = 3;
@@ -53,13 +54,13 @@ internal static class Pool
         float deckWest = c.X - halfX - DeckWidth;
         MapPieces.Ramp(root, "Pool Ramp", new Vector3(deckWest - outerRun, 0, c.Z), 90, outerSlope, WallTop / MathF.Sin(outerSlope * MathX.Deg2Rad), rampWidth, stone);
         float innerRun = WallTop / MathF.Tan(innerSlope * MathX.Deg2Rad);
-        MapPieces.Ramp(root, "Pool Steps", new Vector3(c.X - halfX + innerRun, 0.02f, c.Z - halfZ + rampWidth / 2), -90, innerSlope, WallTop / MathF.Sin(innerSlope * MathX.Deg2Rad), rampWidth, SurfaceLooks.For("Tile"), "Tile");
+        MapPieces.Ramp(root, "Pool Steps", new Vector3(c.X - halfX + innerRun, 0.02f, c.Z - halfZ + rampWidth / 2), -90, innerSlope, WallTop / MathF.Sin(innerSlope * MathX.Deg2Rad), rampWidth, SurfaceLooks.For("Tile"), Tags.Surface.Tile);
     }
 
     private static GameObject BuildWater(Transform root)
     {
         Vector3 c = BasinCenter;
-        var volume = new GameObject("Water", root) { Tag = "Water", IsStatic = true };
+        var volume = new GameObject("Water", root) { Tag = Tags.Surface.Water, IsStatic = true };
         volume.Transform.Position = new Vector3(c.X, VolumeTop / 2, c.Z);
         volume.Transform.LocalScale = new Vector3(BasinSize.X, VolumeTop, BasinSize.Y);
         volume.AddComponent<BoxCollider>().IsTrigger = true;
@@ -104,7 +105,7 @@ internal static class Pool
     /// <summary>A crate of a size and mass, in one of three woods picked when the map starts.</summary>
     public static GameObject Crate(Transform parent, string name, Vector3 position, float size, float mass)
     {
-        var crate = new GameObject(name, parent) { Tag = "Wood" };
+        var crate = new GameObject(name, parent) { Tag = Tags.Surface.Wood };
         crate.Transform.Position = position;
         crate.Transform.LocalScale = new Vector3(size);
         crate.AddComponent<BoxCollider>();
@@ -132,7 +133,7 @@ internal static class Pool
 
     private static void Log(Transform parent, Vector3 position)
     {
-        var log = new GameObject("Pool Log", parent) { Tag = "Wood" };
+        var log = new GameObject("Pool Log", parent) { Tag = Tags.Surface.Wood };
         log.Transform.SetPositionAndRotation(position, MathX.Euler(0, 30, 90));
         var shape = log.AddComponent<CapsuleCollider>();
         shape.Radius = 0.3f;

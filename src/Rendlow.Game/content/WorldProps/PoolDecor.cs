@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rendlow.Game.Content.Sandbox;
+using Rendlow.Game.Core;
 using Rendlow.Game.Props;
 using Rendlow.Platform;
 
@@ -28,7 +29,7 @@ internal static class PoolDecor
     /// <summary>A post with a glowing bulb and its light on a child, which is what the cycle switches.</summary>
     private static GameObject Lamp(Transform root, string name, Vector3 foot, Color color)
     {
-        MapPieces.Block(root, name + " Post", foot + new Vector3(0, 1.5f, 0), new Vector3(0.2f, 3, 0.2f), SurfaceLooks.For("Metal"), "Metal");
+        MapPieces.Block(root, name + " Post", foot + new Vector3(0, 1.5f, 0), new Vector3(0.2f, 3, 0.2f), SurfaceLooks.For("Metal"), Tags.Surface.Metal);
         var lamp = new GameObject(name, root);
         lamp.Transform.Position = foot + new Vector3(0, 3.2f, 0);
         var light = lamp.AddComponent<Light>();
@@ -46,7 +47,7 @@ internal static class PoolDecor
 
     private static void BuildSculpture(Transform root, Vector3 foot)
     {
-        MapPieces.Block(root, "Sculpture Plinth", foot + new Vector3(0, 0.5f, 0), new Vector3(1.2f, 1, 1.2f), SurfaceLooks.For("Tile"), "Tile");
+        MapPieces.Block(root, "Sculpture Plinth", foot + new Vector3(0, 0.5f, 0), new Vector3(1.2f, 1, 1.2f), SurfaceLooks.For("Tile"), Tags.Surface.Tile);
         var sculpture = new GameObject("Sculpture", root);
         sculpture.Transform.Position = foot + new Vector3(0, 2.2f, 0);
         sculpture.Transform.LocalScale = new Vector3(1.2f);
@@ -64,7 +65,7 @@ internal static class PoolDecor
 
     private static void BuildSign(Transform root, Vector3 foot)
     {
-        MapPieces.Block(root, "Sign Post", foot + new Vector3(0, 1.2f, 0), new Vector3(0.15f, 2.4f, 0.15f), SurfaceLooks.For("Wood"), "Wood");
+        MapPieces.Block(root, "Sign Post", foot + new Vector3(0, 1.2f, 0), new Vector3(0.15f, 2.4f, 0.15f), SurfaceLooks.For("Wood"), Tags.Surface.Wood);
         var sign = new GameObject("Pool Sign", root);
         sign.Transform.Position = foot + new Vector3(0, 2.9f, 0);
         var board = new GameObject("Board", sign.Transform);

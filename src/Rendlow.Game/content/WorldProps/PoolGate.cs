@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rendlow.Game.Content.Sandbox;
+using Rendlow.Game.Core;
 using Rendlow.Game.Props;
 using Rendlow.Platform;
 
@@ -19,11 +20,11 @@ internal static class PoolGate
         Transform root = new GameObject("Pool Gate", parent).Transform;
         Material metal = SurfaceLooks.For("Metal");
         float half = Width / 2 + 0.25f;
-        GameObject post = MapPieces.Block(root, "Gate Post North", foot + new Vector3(0, Height / 2, half), new Vector3(0.5f, Height, 0.5f), metal, "Metal");
-        MapPieces.Block(root, "Gate Post South", foot + new Vector3(0, Height / 2, -half), new Vector3(0.5f, Height, 0.5f), metal, "Metal");
-        MapPieces.Block(root, "Gate Lintel", foot + new Vector3(0, Height + 0.2f, 0), new Vector3(0.5f, 0.4f, Width + 1), metal, "Metal");
+        GameObject post = MapPieces.Block(root, "Gate Post North", foot + new Vector3(0, Height / 2, half), new Vector3(0.5f, Height, 0.5f), metal, Tags.Surface.Metal);
+        MapPieces.Block(root, "Gate Post South", foot + new Vector3(0, Height / 2, -half), new Vector3(0.5f, Height, 0.5f), metal, Tags.Surface.Metal);
+        MapPieces.Block(root, "Gate Lintel", foot + new Vector3(0, Height + 0.2f, 0), new Vector3(0.5f, 0.4f, Width + 1), metal, Tags.Surface.Metal);
 
-        GameObject door = MapPieces.Block(root, "Gate Door", foot + new Vector3(0, Height / 2, 0), new Vector3(0.2f, Height, Width), SurfaceLooks.For("Wood"), "Wood");
+        GameObject door = MapPieces.Block(root, "Gate Door", foot + new Vector3(0, Height / 2, 0), new Vector3(0.2f, Height, Width), SurfaceLooks.For("Wood"), Tags.Surface.Wood);
         var sound = post.AddComponent<AudioSource>();
         sound.SpatialBlend = 1;
         AudioClip shut = SoundLibrary.Get("ImpactHard"), open = SoundLibrary.Get("ImpactMetal");
