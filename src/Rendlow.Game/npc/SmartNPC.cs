@@ -96,12 +96,16 @@ public sealed class SmartNPC : CharacterLook, INpcDamageable
         }
     }
 
+    // Waits hold only their length, and the arrival test only reads the agent: made once, not per walk.
+    private static readonly Wait OneSecond = Wait.Seconds(1f), AliveInterval = Wait.Seconds(5f);
+    private Wait? arrival;
+
     /// <summary>One walk to a random reachable point near the NPC.</summary>
     public IEnumerator Walk()
     {
         if (ai is null) yield break;
         ai.ResetPath();
-        yield return Wait.Seconds(1f);
+        yield return OneSecond;
         ai.IsStopped = false;
         int d = Rand.Range(10, 15);
         // With no mesh point near the sample the NPC keeps no destination: its remaining distance is 0,
@@ -109,7 +113,7 @@ public sealed class SmartNPC : CharacterLook, INpcDamageable
         if (SampleNear(Transform.Position, d, NavMesh.AllAreas, out Vector3 point)) ai.SetDestination(point);
         yield return Wait.EndOfFrame;
         if (ai.RemainingDistance >= 0.5f) SetAnim("Walking", true);
-        yield return Wait.Until(() => ai.RemainingDistance <= 0.5f);
+        yield return arrival ??= Wait.Until(() => ai.RemainingDistance <= 0.5f);
         ai.IsStopped = true;
         SetAnim("Walking", false);
     }
@@ -177,7 +181,7 @@ public sealed class SmartNPC : CharacterLook, INpcDamageable
     {
         while (angered)
         {
-            yield return Wait.Seconds(5f);
+            yield return AliveInterval;
             if (target is not null && target.GameObject.Exists() && target.GameObject.Tag == EuphoriaCharacter.DeadMeatTag) DeAnger();
         }
     }

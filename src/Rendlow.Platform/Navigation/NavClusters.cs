@@ -15,7 +15,10 @@ internal sealed class NavClusters
     public readonly int[] NodeOf;
     public readonly int[] EdgeStart;
     public readonly int[] Edges;
+    /// <summary>Per edge the distance between the two nodes' centres.</summary>
+    public readonly float[] EdgeLength;
     public readonly Vector3[] Centre;
+
 
     public NavClusters(NavCells cells)
     {
@@ -68,6 +71,9 @@ internal sealed class NavClusters
         Edges = new int[pairs.Count];
         int[] fill = (int[])EdgeStart.Clone();
         foreach (long p in pairs) Edges[fill[(int)(p >> 32)]++] = (int)p;
+        EdgeLength = new float[Edges.Length];
+        for (int n = 0; n < Centre.Length; n++)
+            for (int e = EdgeStart[n]; e < EdgeStart[n + 1]; e++) EdgeLength[e] = Vector3.Distance(Centre[n], Centre[Edges[e]]);
     }
 
     public int Count => Centre.Length;

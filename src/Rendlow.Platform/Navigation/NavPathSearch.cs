@@ -36,7 +36,9 @@ internal sealed class NavPathSearch
     private readonly CellState[] state;
     private readonly Place[] places;
     private readonly float[] nodeCost;
-    private readonly int[] nodeParent, nodeSeen, corridor;
+    private readonly int[] nodeParent, nodeSeen;
+    // Per node the number of the last search whose corridor holds it.
+    private readonly int[] corridor;
     private int stamp;
 
     public NavPathSearch(NavCells cells)
@@ -94,11 +96,10 @@ internal sealed class NavPathSearch
         {
             int n = open.Pop();
             if (n == goal) { found = true; break; }
-            Vector3 at = clusters.Centre[n];
             for (int e = clusters.EdgeStart[n]; e < clusters.EdgeStart[n + 1]; e++)
             {
                 int m = clusters.Edges[e];
-                float g = nodeCost[n] + Vector3.Distance(at, clusters.Centre[m]);
+                float g = nodeCost[n] + clusters.EdgeLength[e];
                 if (nodeSeen[m] == stamp && g >= nodeCost[m]) continue;
                 nodeSeen[m] = stamp;
                 nodeCost[m] = g;
@@ -122,8 +123,8 @@ internal sealed class NavPathSearch
     {
         open.Reset(cells.Count);
         Place goal = places[to];
-        float side = cells.Grid.CellSize, diagonal = side * Root2;
         int[] nodeOf = clusters.NodeOf;
+        float side = cells.Grid.CellSize, diagonal = side * Root2;
         state[from] = new CellState { Cost = 0, Parent = -1, Seen = stamp };
         open.Push(from, 0, 0);
         while (open.Count > 0)
