@@ -6,6 +6,15 @@ namespace Rendlow.Game.Weapons;
 
 public sealed partial class Gun
 {
+    // A gun firing faster than this many shots a second sprays blood on only that share of its limb hits,
+    // so fast guns do not pile sprays up.
+    private const float MaxSpraysPerSecond = 3f;
+
+    /// <summary>The view model's kick per shot or swing: slower weapons kick harder.</summary>
+    private float KickForce => 0.25f / fireRate;
+
+    private bool SprayShows() => Rand.Range(0f, fireRate) <= MaxSpraysPerSecond;
+
     private IEnumerator Shoot()
     {
         if (animWeapon.Exists()) animWeapon.Play("Idle");
@@ -18,7 +27,7 @@ public sealed partial class Gun
         }
         PlayOwnClip();
         if (MuzzleFlash.Exists()) MuzzleFlash.Stop();
-        if (WC.Exists()) WC.Shoot(0.25f / fireRate);
+        if (WC.Exists()) WC.Shoot(KickForce);
         WriteLabel();
         yield return Wait.Seconds(0.01f);
 
@@ -46,7 +55,7 @@ public sealed partial class Gun
         {
             case HitRouting.LimbTag:
                 HitRouting.Limb(hit.Collider.GameObject, Damage);
-                if (Rand.Range(0f, fireRate) <= 3f) Effect(ImpactBody, hit.Point, view.Rotation, hitObject, WeaponTuning.ImpactLifetime);
+                if (SprayShows()) Effect(ImpactBody, hit.Point, view.Rotation, hitObject, WeaponTuning.ImpactLifetime);
                 WoundMark(hit, hitObject);
                 break;
             case HitRouting.PropTag:
@@ -95,7 +104,7 @@ public sealed partial class Gun
             case HitRouting.LimbTag:
                 PlayWithNewPitch(MeleeHitBody);
                 HitRouting.Limb(hit.Collider.GameObject, Damage);
-                if (Rand.Range(0f, fireRate) <= 3f) Effect(ImpactBody, hit.Point, view.Transform.Rotation, hitObject, WeaponTuning.ImpactLifetime);
+                if (SprayShows()) Effect(ImpactBody, hit.Point, view.Transform.Rotation, hitObject, WeaponTuning.ImpactLifetime);
                 break;
             case HitRouting.PropTag:
                 HitRouting.Prop(hit.Collider.GameObject, Damage * 0.25f);
@@ -114,7 +123,7 @@ public sealed partial class Gun
         }
         if (hit.Rigidbody is { } body) body.AddForce(-hit.Normal * meleeKnockback, ForceMode.Force);
 
-        if (WC.Exists()) WC.Shoot(0.25f / fireRate);
+        if (WC.Exists()) WC.Shoot(KickForce);
         // A scene without a shaker still swings.
         if (CameraShake.CamShake.Exists()) CameraShake.CamShake.Shake(0.1f, 0.02f / fireRate);
         if (animWeapon.Exists()) animWeapon.Speed = 0.2f;

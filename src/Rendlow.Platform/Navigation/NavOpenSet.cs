@@ -4,7 +4,9 @@ namespace Rendlow.Platform;
 /// The open list of a path search: a binary min-heap of node ids keyed by estimated total cost, ties going
 /// to the node nearer the goal. Each node is in it at most once: a cheaper way to a queued node moves it
 /// up instead of adding a second entry, so nothing stale is ever taken out. The keys sit in the heap's own
-/// entries, so sifting touches only the heap.
+/// entries, so sifting touches only the heap. A newcomer better than everything queued waits in a slot
+/// of its own in front of the heap: a search heading for its goal mostly takes next what it queued last,
+/// and that one then never enters the heap.
 /// </summary>
 internal sealed class NavOpenSet
 {
@@ -18,8 +20,10 @@ internal sealed class NavOpenSet
     private Entry[] heap = [];
     private int[] slot = [];
     private int count;
+    private int front = -1;
+    private Entry frontEntry;
 
-    public int Count => count;
+    public int Count => count + (front >= 0 ? 1 : 0);
 
     /// <summary>Room for node ids below <paramref name="nodes"/>; empties the set.</summary>
     public void Reset(int nodes)
@@ -32,18 +36,42 @@ internal sealed class NavOpenSet
         }
         for (int i = 0; i < count; i++) slot[heap[i].Node] = -1;
         count = 0;
+        front = -1;
     }
 
     /// <summary>Queues the node, or lowers its key when it is queued already.</summary>
     public void Push(int node, float estimate, float toGoal)
     {
+        var entry = new Entry { Total = estimate, Remaining = toGoal, Node = node };
+        if (node == front)
+        {
+            frontEntry = entry;
+            return;
+        }
         int i = slot[node];
-        if (i < 0) i = count++;
-        Up(i, new Entry { Total = estimate, Remaining = toGoal, Node = node });
+        if (i >= 0)
+        {
+            Up(i, entry);
+            return;
+        }
+        if (front >= 0 ? Before(entry, frontEntry) : count == 0 || Before(entry, heap[0]))
+        {
+            if (front >= 0) Up(count++, frontEntry);
+            front = node;
+            frontEntry = entry;
+            return;
+        }
+        Up(count++, entry);
     }
 
     public int Pop()
     {
+        if (front >= 0 && (count == 0 || !Before(heap[0], frontEntry)))
+        {
+            int first = front;
+            front = -1;
+            return first;
+        }
         int top = heap[0].Node;
         slot[top] = -1;
         count--;

@@ -20,7 +20,8 @@ public static class OnlineMenu
     public const string NoNews = "No news right now.";
 
     private static readonly Vector2 BottomRight = new(1, 1);
-    private static readonly Color BoxColor = Color.FromBytes(22, 26, 36, 245);
+    // Opaque: the menu buttons under a dialog must not show through its box.
+    private static readonly Color BoxColor = Color.FromBytes(22, 26, 36);
 
     /// <summary>A news column at the left of the front end, filled from <see cref="NewsUrl"/> as it starts.</summary>
     public static NewsLoader BuildNews(Transform parent)
