@@ -43,18 +43,31 @@ public sealed class NPC_AWARENESS : Component
     /// <summary>Looks at the volume again one second from now.</summary>
     public void CheckInRange() => RestartWait();
 
+    // A crowd passing the volume changes it many times a second: one waiting routine serves them all,
+    // each change only moving the moment it looks to one second after it.
+    private const float CheckDelay = 1f;
+    private readonly Wait.Timer checkWait = new();
+    private float checkAt;
+    private Routine? waiting;
+
     private void RestartWait()
     {
-        StopRoutine("WaitCheck");
-        StartRoutine("WaitCheck", WaitCheck());
+        checkAt = Time.GameTime + CheckDelay;
+        if (waiting is { IsRunning: true }) return;
+        waiting = StartRoutine("WaitCheck", WaitCheck());
     }
-
-    // A wait holds only its length: one serves every restart.
-    private static readonly Wait Settle = Wait.Seconds(1f);
 
     public IEnumerator WaitCheck()
     {
-        yield return Settle;
+        float left = CheckDelay;
+        do
+        {
+            yield return checkWait.For(left);
+            left = checkAt - Time.GameTime;
+        }
+        while (left > 1e-3f);
+        // The pass may calm the NPC, which asks for the next look: that one waits anew.
+        waiting = null;
         StopRoutine("CheckForVictim");
         StartRoutine("CheckForVictim", CheckForVictim());
     }

@@ -18,15 +18,16 @@ internal sealed class NavPathSearch
     // corridors (bigger tiles, or the route's neighbours too) let this greedy search stray: longer and slower.
     private const float CellWeight = 3f;
 
+    // All a step reads of a cell, side by side: one cache line per neighbour.
     private struct CellState
     {
+        // Fixed: the column as x and z (so the estimate needs no division), the height and the node.
+        public int X, Z, Node;
+        public float Y;
+        // Per search.
         public float Cost;
-        public int Parent;
-        public int Seen;
+        public int Parent, Seen;
     }
-
-    // A cell's column as x and z, so the estimate needs no division.
-    private readonly record struct Place(int X, int Z, float Y);
 
     private readonly NavCells cells;
     private readonly NavClusters clusters;
@@ -34,7 +35,6 @@ internal sealed class NavPathSearch
     // Per cell its eight steps (sides and the corners open both ways round), −1 where there is none.
     private readonly int[] steps;
     private readonly CellState[] state;
-    private readonly Place[] places;
     private readonly float[] nodeCost;
     private readonly int[] nodeParent, nodeSeen;
     // Per node the number of the last search whose corridor holds it.
@@ -53,9 +53,13 @@ internal sealed class NavPathSearch
                 steps[c * 8 + dir * 2 + 1] = cells.Corner(c, dir);
             }
         state = new CellState[cells.Count];
-        places = new Place[cells.Count];
         for (int c = 0; c < cells.Count; c++)
-            places[c] = new Place(cells.Column[c] % cells.Grid.Width, cells.Column[c] / cells.Grid.Width, cells.Y[c]);
+        {
+            state[c].X = cells.Column[c] % cells.Grid.Width;
+            state[c].Z = cells.Column[c] / cells.Grid.Width;
+            state[c].Y = cells.Y[c];
+            state[c].Node = clusters.NodeOf[c];
+        }
         nodeCost = new float[clusters.Count];
         nodeParent = new int[clusters.Count];
         nodeSeen = new int[clusters.Count];
@@ -122,28 +126,32 @@ internal sealed class NavPathSearch
     private void SearchCells(int from, int to, List<int> chain)
     {
         open.Reset(cells.Count);
-        Place goal = places[to];
-        int[] nodeOf = clusters.NodeOf;
+        int goalX = state[to].X, goalZ = state[to].Z;
+        float goalY = state[to].Y;
         float side = cells.Grid.CellSize, diagonal = side * Root2;
-        state[from] = new CellState { Cost = 0, Parent = -1, Seen = stamp };
+        state[from].Cost = 0;
+        state[from].Parent = -1;
+        state[from].Seen = stamp;
         open.Push(from, 0, 0);
         while (open.Count > 0)
         {
             int c = open.Pop();
             if (c == to) break;
-            float costHere = state[c].Cost, yHere = places[c].Y;
+            float costHere = state[c].Cost, yHere = state[c].Y;
             for (int k = 0; k < 8; k++)
             {
                 int next = steps[c * 8 + k];
-                if (next < 0 || corridor[nodeOf[next]] != stamp) continue;
-                Place at = places[next];
-                float g = costHere + ((k & 1) == 0 ? side : diagonal) + MathF.Abs(at.Y - yHere);
+                if (next < 0) continue;
                 ref CellState s = ref state[next];
+                if (corridor[s.Node] != stamp) continue;
+                float g = costHere + ((k & 1) == 0 ? side : diagonal) + MathF.Abs(s.Y - yHere);
                 if (s.Seen == stamp && g >= s.Cost) continue;
-                s = new CellState { Cost = g, Parent = c, Seen = stamp };
-                int dx = Math.Abs(at.X - goal.X), dz = Math.Abs(at.Z - goal.Z);
+                s.Cost = g;
+                s.Parent = c;
+                s.Seen = stamp;
+                int dx = Math.Abs(s.X - goalX), dz = Math.Abs(s.Z - goalZ);
                 // Octile distance plus the height still to climb or drop: never more than the true cost.
-                float h = side * (Math.Max(dx, dz) + (Root2 - 1f) * Math.Min(dx, dz)) + MathF.Abs(at.Y - goal.Y);
+                float h = side * (Math.Max(dx, dz) + (Root2 - 1f) * Math.Min(dx, dz)) + MathF.Abs(s.Y - goalY);
                 open.Push(next, g + CellWeight * h, h);
             }
         }
