@@ -2,7 +2,7 @@ using Rendlow.Platform;
 
 namespace Rendlow.Game.Frontend;
 
-/// <summary>Replaces its label's authored English text by the chosen language's translation once, when it starts.</summary>
+/// <summary>Replaces its label's authored English text (or a text field's hint) by the chosen language's translation once, when it starts.</summary>
 public sealed class Translator : Component
 {
     public string RussianTranslation = "";
@@ -16,8 +16,9 @@ public sealed class Translator : Component
         Log.Info(master.language);
         string? text = TextFor(master.language);
         if (string.IsNullOrEmpty(text)) return;
-        Label? label = GetComponent<Label>();
-        if (label is not null) label.Text = text;
+        // A text field's own text is the player's; only its greyed hint is authored.
+        if (GetComponent<Label>() is Label label) label.Text = text;
+        else if (GetComponent<InputField>() is InputField field) field.Placeholder = text;
     }
 
     /// <summary>The translation for a language name, compared exactly; null for English and every other name.</summary>

@@ -1,3 +1,4 @@
+using Rendlow.Game.Frontend;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Tests.Layout;
@@ -36,6 +37,27 @@ internal static class LayoutCheck
                 if (a.Object == b.Object || a.Object.Transform.IsChildOf(b.Object.Transform) || b.Object.Transform.IsChildOf(a.Object.Transform)) continue;
                 if (a.Rect.Intersect(a.Clip).Overlaps(b.Rect.Intersect(b.Clip)))
                     yield return $"{state}: {Path(a.Object)} and {Path(b.Object)} overlap";
+            }
+        }
+    }
+
+    /// <summary>
+    /// One line per shown label or text-field hint with Latin words (an axis letter is none) that no <see cref="Translator"/> translates,
+    /// leaving out the texts that code sets (names, messages, numbers), which stay as given.
+    /// </summary>
+    public static IEnumerable<string> Untranslated(Scene scene, string state, params string[] setByCode)
+    {
+        foreach (Canvas canvas in Canvas.InDrawOrder(scene))
+        {
+            foreach (UiNode node in UiTree.Collect(canvas))
+            {
+                if (node.Rect.Width <= 0 || node.Rect.Height <= 0 || !node.Clip.Overlaps(node.Rect)) continue;
+                if (node.Object.GetComponent<Translator>() is not null) continue;
+                string? shown = node.Object.GetComponent<Label>() is { IsActiveAndEnabled: true } label ? label.Text
+                    : node.Object.GetComponent<InputField>() is { IsActiveAndEnabled: true, Text.Length: 0 } field ? field.Placeholder
+                    : null;
+                if (shown is not null && shown.Count(char.IsAsciiLetter) > 1 && !setByCode.Contains(shown))
+                    yield return $"{state}: {Path(node.Object)} shows \"{shown}\" untranslated";
             }
         }
     }

@@ -88,7 +88,7 @@ public class ScreenLayoutTests
         run.Frames(2);
         GameSetup hub = GameSetup.GS!;
         Assert.Equal(Expected(language, "Slow-mo", "Замедление", "Câmera lenta", "Zeitlupe"), Caption(run, "Slow Motion Button"));
-        faults.AddRange(LayoutCheck.Faults(run.Scene, "HUD"));
+        Check(run, faults, "HUD", Ammo(run));
 
         run.Keys.Tap(KeyCode.Tab);
         run.Frames(2);
@@ -99,8 +99,24 @@ public class ScreenLayoutTests
 
         run.Click("Spawn Menu Button");
         run.Frames(2);
-        faults.AddRange(LayoutCheck.Faults(run.Scene, "spawn menu"));
-        run.Click("Spawn Menu Button");
+        Check(run, faults, "spawn menu", Ammo(run));
+        run.Click("Characters Category");
+        run.Frames(2);
+        Check(run, faults, "spawn menu characters", Ammo(run));
+        Assert.Equal(Expected(language, "Ragdoll", "Кукла", "Boneco", "Puppe"), Caption(run, "Ragdoll Entry"));
+        // Choosing an entry puts the tool gun in hand with its mode buttons.
+        run.Click("Ragdoll Entry");
+        run.Frames(2);
+        Check(run, faults, "tool gun");
+        Assert.Equal(Expected(language, "Balloon", "Шарик", "Balão", "Ballon"), Caption(run, "Balloon Mode Button"));
+        Assert.Equal("Ragdoll", hub.SpawnObject!.Name);
+
+        CarUserControl car = run.Scene.FindFirst<CarUserControl>()!;
+        car.EnterExit();
+        run.Frames(2);
+        Check(run, faults, "in a car");
+        Assert.Equal(Expected(language, "Exit (E)", "Выйти (E)", "Sair (E)", "Aussteigen (E)"), Caption(run, "Exit Car Button"));
+        car.EnterExit();
         run.Frames(2);
 
         hub.SetSplash(MapBuilder.TimeOutHeader, MapBuilder.TimeOutContent);
@@ -129,19 +145,31 @@ public class ScreenLayoutTests
         var faults = new List<string>();
         run.Load(BuildList.MapEditor);
         run.Frames(2);
+        MapMaster master = run.Scene.FindFirst<MapMaster>()!;
         Assert.Equal(Expected(language, "Place cubes", "Расстановка кубов", "Colocar cubos", "Würfel setzen"),
             run.Scene.Find("Editor Canvas/Action Menu/Title")!.GetComponent<Label>()!.Text);
-        faults.AddRange(LayoutCheck.Faults(run.Scene, "editor"));
+        Check(run, faults, "editor");
+        Assert.Equal(Expected(language, "my map", "моя карта", "meu mapa", "meine Karte"), master.MapName!.Placeholder);
 
-        MapMaster master = run.Scene.FindFirst<MapMaster>()!;
         master.SelectOject(PlaceCube(run, master));
         master.Ypos!.Text = "-4.768372E-07";
         master.StatusText!.Text = MapMaster.CubesChangedMessage;
-        faults.AddRange(LayoutCheck.Faults(run.Scene, "inspector"));
+        Check(run, faults, "inspector", master.Name!.Text);
+        Assert.Equal(Expected(language, "Bricks", "Кирпич", "Tijolos", "Ziegel"), Caption(run, "Bricks"));
         Assert.Equal(Expected(language, "Selected cube", "Выбранный куб", "Cubo selecionado", "Gewählter Würfel"),
             run.Scene.Find("Editor Canvas/Editor Menu/Title")!.GetComponent<Label>()!.Text);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    // Text that runs out of its place or overlaps, and fixed text shown without its translations.
+    private static void Check(FrontEndRun run, List<string> faults, string state, params string[] setByCode)
+    {
+        faults.AddRange(LayoutCheck.Faults(run.Scene, state));
+        faults.AddRange(LayoutCheck.Untranslated(run.Scene, state, setByCode));
+    }
+
+    // The gun's name and rounds, which its controller writes.
+    private static string Ammo(FrontEndRun run) => run.Named<Label>("Ammo Label").Text;
 
     private static MapCube PlaceCube(FrontEndRun run, MapMaster master)
     {

@@ -62,6 +62,7 @@ public static class EditorPieces
         field.ContentType = type;
         field.FontSize = 18;
         field.Placeholder = placeholder;
+        Menu.MenuPieces.TranslatePlaceholder(field);
         return field;
     }
 

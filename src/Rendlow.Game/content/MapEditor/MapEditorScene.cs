@@ -214,7 +214,9 @@ public static class MapEditorScene
             swatch.CornerRadius = 4;
             swatch.RaycastTarget = false;
             Label caption = b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+            // Only the caption translates: the material's own name is what map files store.
             caption.Text = material.Name;
+            Menu.MenuPieces.Translate(caption);
             caption.FontSize = 17;
             caption.UiRect.Stretch(left: 34);
         }

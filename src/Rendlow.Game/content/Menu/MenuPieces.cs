@@ -45,10 +45,15 @@ public static class MenuPieces
     }
 
     /// <summary>Adds a <see cref="Translator"/> with the label's translations; a text without any (a name, a number) stays as it is.</summary>
-    public static Translator? Translate(Label label)
+    public static Translator? Translate(Label label) => Translate(label.GameObject, label.Text);
+
+    /// <summary>Translates a field's greyed hint; what the player types stays as typed.</summary>
+    public static Translator? TranslatePlaceholder(InputField field) => Translate(field.GameObject, field.Placeholder);
+
+    private static Translator? Translate(GameObject shown, string english)
     {
-        if (!MenuTexts.All.TryGetValue(label.Text, out MenuTexts.Translations? t) && !PlayTexts.All.TryGetValue(label.Text, out t)) return null;
-        Translator translator = label.GameObject.AddComponent<Translator>();
+        if (!MenuTexts.All.TryGetValue(english, out MenuTexts.Translations? t) && !PlayTexts.All.TryGetValue(english, out t)) return null;
+        Translator translator = shown.AddComponent<Translator>();
         translator.RussianTranslation = t.Russian;
         translator.BrazilTranslation = t.Brazil;
         translator.GermanTranslation = t.German;

@@ -1,4 +1,7 @@
+using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Content.MapEditor;
+using Rendlow.Game.Content.Npcs;
+using Rendlow.Game.Content.Props;
 
 namespace Rendlow.Game.Content.Menu;
 
@@ -21,6 +24,21 @@ public static class PlayTexts
         ["You died"] = new("Вы погибли", "Você morreu", "Du bist gestorben"),
         ["Respawn"] = new("Возродиться", "Renascer", "Wiederbeleben"),
         ["Loading map"] = new("Загрузка карты", "Carregando mapa", "Karte wird geladen"),
+        ["Drag"] = new("Тянуть", "Arrastar", "Ziehen"),
+        ["Balloon"] = new("Шарик", "Balão", "Ballon"),
+        ["Rope"] = new("Верёвка", "Corda", "Seil"),
+        ["Exit (E)"] = new("Выйти (E)", "Sair (E)", "Aussteigen (E)"),
+
+        // The spawn menu's entries show their templates' names; the templates keep them.
+        [PropTemplates.WoodenCrate.Name] = new("Деревянный ящик", "Caixa de madeira", "Holzkiste"),
+        [PropTemplates.ExplosiveBarrel.Name] = new("Взрывная бочка", "Barril explosivo", "Sprengfass"),
+        [PropTemplates.WoodenPlank.Name] = new("Доска", "Tábua", "Holzbrett"),
+        [PropTemplates.GlassPane.Name] = new("Стекло", "Vidraça", "Glasscheibe"),
+        [PropTemplates.HayBale.Name] = new("Тюк сена", "Fardo de feno", "Heuballen"),
+        [CharacterVariant.Plain.Name] = new("Кукла", "Boneco", "Puppe"),
+        [CharacterVariant.Armoured.Name] = new("Кукла в броне", "Boneco blindado", "Gepanzerte Puppe"),
+        [CharacterVariant.HeavilyArmoured.Name] = new("Кукла в тяжёлой броне", "Boneco muito blindado", "Schwer gepanzerte Puppe"),
+        [NpcTemplates.Npc.Name] = new("NPC", "NPC", "NPC"),
 
         [MapEditorScene.HelpLines[0]] = new("Tab: полёт (мышь, W A S D, Shift быстро, Ctrl медленно), снова Tab: панели",
             "Tab: voar (mouse, W A S D, Shift rápido, Ctrl devagar), Tab de novo: painéis",
@@ -48,8 +66,18 @@ public static class PlayTexts
         ["Rotation"] = new("Поворот", "Rotação", "Drehung"),
         ["Scale"] = new("Размер", "Escala", "Größe"),
         ["Material"] = new("Материал", "Material", "Material"),
+        // The material buttons' captions; map files keep the English material names.
+        ["Concrete"] = new("Бетон", "Concreto", "Beton"),
+        ["Bricks"] = new("Кирпич", "Tijolos", "Ziegel"),
+        ["Wood"] = new("Дерево", "Madeira", "Holz"),
+        ["Tiles"] = new("Плитка", "Azulejos", "Fliesen"),
+        ["Grass"] = new("Трава", "Grama", "Gras"),
+        ["Sand"] = new("Песок", "Areia", "Sand"),
+        ["Dirt"] = new("Земля", "Terra", "Erde"),
+        ["Metal"] = new("Металл", "Metal", "Metall"),
         ["Done"] = new("Готово", "Pronto", "Fertig"),
         ["Map name"] = new("Имя карты", "Nome do mapa", "Kartenname"),
+        ["my map"] = new("моя карта", "meu mapa", "meine Karte"),
         ["Save"] = new("Сохранить", "Salvar", "Speichern"),
         ["Exit"] = new("Выход", "Sair", "Beenden"),
         [MapEditorScene.StatusStart] = new("Назовите карту и сохраните её.", "Dê um nome ao mapa e salve-o.", "Gib der Karte einen Namen und speichere sie."),

@@ -88,10 +88,11 @@ public static class SpawnMenuPanel
             button.Color = ButtonColor;
             button.OnClick.Add(() => menu.Choose(template));
             RawImage picture = Ui.Create<RawImage>("Picture", cell.Transform);
-            picture.UiRect.Place(Top, new Vector2(0, 10), new Vector2(104, 104));
+            picture.UiRect.Place(Top, new Vector2(0, 8), new Vector2(96, 96));
             picture.Texture = entries[i].Picture();
             picture.RaycastTarget = false;
-            Text(cell.Transform, "Name", template.Name, 17, Bottom, new Vector2(0, -6), new Vector2(EntrySize.X - 6, 40));
+            // Three rows of room: the longer names, translated ones most, do not fit on two.
+            Text(cell.Transform, "Name", template.Name, 16, Bottom, new Vector2(0, -4), new Vector2(EntrySize.X - 6, 54));
         }
         return page;
     }
