@@ -14,12 +14,16 @@ public sealed class ExtendedFlycam : Component
     public float rotationX;
     public float rotationY;
 
+    // The walker is off in flight, but its cursor lock still answers Escape and a click into the world.
+    private MouseLook? look;
+
     protected override void OnEnabled()
     {
         // Start from the view the walking controller handed over: yaw and pitch of the own rotation.
         Vector3 euler = MathX.ToEuler(Transform.LocalRotation);
         rotationX = euler.Y;
         rotationY = Math.Clamp(-MathX.Wrap180(euler.X), -90f, 90f);
+        look = GetComponent<RigidbodyFirstPersonController>()?.mouseLook;
     }
 
     protected override void Tick()
@@ -40,5 +44,8 @@ public sealed class ExtendedFlycam : Component
         if (Input.GetKey(KeyCode.Q)) position += Transform.Up * climbSpeed * t;
         if (Input.GetKey(KeyCode.E)) position -= Transform.Up * climbSpeed * t;
         Transform.Position = position;
+        // Paused (the splash message), the cursor stays free for its panel, as on foot.
+        if (Time.TimeScale == 0) MouseLook.FreeCursor();
+        else look?.UpdateCursorLock();
     }
 }

@@ -92,9 +92,12 @@ public sealed class GameSetup : Component
         pausedBySplash = false;
     }
 
+    /// <summary>The game runs at any pace but normal: toggling slow motion then returns it to 1.</summary>
+    public static bool SlowMotion => Time.TimeScale != 1f;
+
     public void ToggleSlowMo()
     {
-        Time.TimeScale = Time.TimeScale == 1f ? 0.5f : 1f;
+        Time.TimeScale = SlowMotion ? 1f : 0.5f;
         pausedBySplash = false;
     }
 

@@ -34,25 +34,27 @@ public sealed class WindowPlayTests : IDisposable
             WaitFor("Input: cursor locked.", 1, game);
             Send(display, "mousemove 640 360");
 
-            // Up in no-clip flight: free the cursor, show the switch (the click locks it again), switch
-            // it on; the walking look rests in flight, so the cursor stays free until the switch is off.
+            // Up in no-clip flight: free the cursor, show the switch, switch it on; each click's
+            // release locks the cursor again, in flight as on foot.
             FreeCursor(display, game, 1);
             Send(display, $"mousemove {NoClipButton} click 1");
             WaitFor("Input: cursor locked.", 2, game);
             FreeCursor(display, game, 2);
             Send(display, $"mousemove {NoClipToggle} click 1");
             WaitFor("No-clip flight on.", 1, game);
+            WaitFor("Input: cursor locked.", 3, game);
             Send(display, "keydown shift keydown q");
             Thread.Sleep(TimeSpan.FromSeconds(8));
             Send(display, "keyup q keyup shift");
 
             // Off again, and the fall does the rest.
+            FreeCursor(display, game, 3);
             Send(display, $"mousemove {NoClipToggle} click 1");
             WaitFor("No-clip flight off.", 1, game);
-            WaitFor("Input: cursor locked.", 3, game);
+            WaitFor("Input: cursor locked.", 4, game);
             WaitFor("The player died.", 1, game);
 
-            FreeCursor(display, game, 3);
+            FreeCursor(display, game, 4);
             Send(display, $"mousemove {RespawnButton} click 1");
             WaitFor("The player respawned.", 1, game);
         }

@@ -65,6 +65,43 @@ public sealed class HudClickTests : IDisposable
     }
 
     [Fact]
+    public void The_slow_motion_switch_shows_the_slow_motion_a_restart_carried_over_and_unticking_ends_it()
+    {
+        const string box = "\"/HUD/On Foot/Slow Motion Toggle/Box\" Toggle.isOn";
+        Run(Click("Slow Motion Button"));
+        Run(Click("Slow Motion Toggle/Box"));
+        Run("expect static Time.timeScale == 0.5");
+        Run("key tap tab", "frames 3");
+        Run(play.ClickFree("Restart Button"));
+        Run("frames 30", "expect static Time.timeScale == 0.5");
+
+        Run(Click("Slow Motion Button"));
+        Run($"expect {box} == true");
+        Run(Click("Slow Motion Toggle/Box"));
+        Run("expect static Time.timeScale == 1", $"expect {box} == false");
+    }
+
+    [Fact]
+    public void In_no_clip_a_click_into_the_world_locks_the_cursor_for_looking_and_escape_frees_it()
+    {
+        Run(Click("No-Clip Button"));
+        Run(Click("No-Clip Toggle/Box"));
+        Run("expect * GameSetup.noClip == true", "key tap escape", "frames 3", "expect static Input.cursorLocked == false");
+        Transform body = play.Engine.ActiveScene.Find("/PlayerObject/Player")!.Transform;
+        float start = body.EulerAngles.Y;
+        Run("pointer 900 500", "frames 3");
+        Assert.Equal(start, body.EulerAngles.Y, 0.01f);
+
+        // Below the toggles and buttons: the world. Locking puts the pointer back at the centre.
+        Run("button tap 0", "frames 3", "expect static Input.cursorLocked == true", "pointer 900 360", "frames 3");
+        float turned = body.EulerAngles.Y;
+        Assert.True(MathF.Abs(turned - start) > 10, $"a locked pointer's move in flight turned the view from {start} to {turned} only");
+
+        Run("key tap escape", "frames 3", "expect static Input.cursorLocked == false", "pointer 100 500", "frames 3");
+        Assert.Equal(turned, body.EulerAngles.Y, 0.01f);
+    }
+
+    [Fact]
     public void Tool_gun_mode_buttons_switch_the_mode_and_their_clicks_spawn_nothing()
     {
         Run("axis Mouse ScrollWheel 1", "frames 3", "axis Mouse ScrollWheel 0", "frames 1",

@@ -31,13 +31,19 @@ internal static class HudControls
         return slider;
     }
 
-    /// <summary>An on-screen toggle with a caption; each change calls <paramref name="onChange"/>.</summary>
-    public static GameObject Switch(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Action onChange)
+    /// <summary>
+    /// An on-screen toggle with a caption; each change calls <paramref name="onChange"/>. With
+    /// <paramref name="state"/> the box shows what it reads, so a state that outlived its scene or
+    /// changed elsewhere never leaves the box working backwards.
+    /// </summary>
+    public static GameObject Switch(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Action onChange, Func<bool>? state = null)
     {
         GameObject go = Element(parent, name, anchor, position, new Vector2(170, 40));
         go.AddComponent<Panel>();
         GameObject box = Element(go.Transform, "Box", new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(28, 28));
-        box.AddComponent<Toggle>().OnValueChanged.Add(_ => onChange());
+        var toggle = box.AddComponent<Toggle>();
+        toggle.OnValueChanged.Add(_ => onChange());
+        if (state is not null) box.AddComponent<SwitchState>().Bind(toggle, state);
         GameObject text = Element(go.Transform, "Caption", new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(120, 36));
         HudPieces.Text(text.Transform, caption, 18, TextAlign.MiddleLeft);
         return go;

@@ -75,9 +75,9 @@ internal static class SandboxHud
         Button(hud, "Clear Decals Button", "Clear decals", TopRight, Next(), size, hub.ClearDecals);
         Button(hud, "Spawn Menu Button", "Spawn menu", TopRight, Next(), size, toggleSpawnMenu);
 
-        hub.SlowMoToggle = HudControls.Switch(hud, "Slow Motion Toggle", "Slow motion", TopRight, new Vector2(-190, 20), hub.ToggleSlowMo);
+        hub.SlowMoToggle = HudControls.Switch(hud, "Slow Motion Toggle", "Slow motion", TopRight, new Vector2(-190, 20), hub.ToggleSlowMo, () => GameSetup.SlowMotion);
         hub.SlowMoToggle.SetActive(false);
-        hub.NoClipToggle = HudControls.Switch(hud, "No-Clip Toggle", "No-clip", TopRight, new Vector2(-190, 68), hub.ToggleNoClip);
+        hub.NoClipToggle = HudControls.Switch(hud, "No-Clip Toggle", "No-clip", TopRight, new Vector2(-190, 68), hub.ToggleNoClip, () => hub.noClip);
         hub.NoClipToggle.SetActive(false);
     }
 
