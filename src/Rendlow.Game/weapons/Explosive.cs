@@ -64,11 +64,25 @@ public sealed class Explosive : Component
     private void Scorch()
     {
         if (Decal is null) return;
-        if (!Physics.Raycast(Transform.Position + new Vector3(0, 0.5f, 0), -MathX.Up, out RaycastHit hit, radius * 0.5f, LM)) return;
+        if (!GroundBelow(out RaycastHit hit)) return;
         GameObject mark = Decal.Instantiate(hit.Point, MathX.FromToRotation(MathX.Forward, hit.Normal));
         Vector3 e = mark.Transform.EulerAngles;
         mark.Transform.EulerAngles = new Vector3(e.X, e.Y, Rand.Range(0, 360));
         mark.Transform.LocalScale = new Vector3(radius / 1.5f, radius / 1.5f, 0.05f);
+    }
+
+    // The mark is left on the ground, not on a loose body under the blast (a character, a crate, or the
+    // tipped barrel itself), which would carry it off or leave it standing in the air once gone.
+    private bool GroundBelow(out RaycastHit ground)
+    {
+        foreach (RaycastHit hit in Physics.RaycastAll(Transform.Position + new Vector3(0, 0.5f, 0), -MathX.Up, radius * 0.5f, LM))
+        {
+            if (hit.Rigidbody is not null) continue;
+            ground = hit;
+            return true;
+        }
+        ground = default;
+        return false;
     }
 
     /// <summary>One collider in reach: a push, then damage by the tag of the collider's own object.</summary>

@@ -149,6 +149,45 @@ public sealed class SandboxWeaponsTests
         Assert.Contains(scene.FindAllWithTag("Decal"), d => d.Name == "Scorch Mark (Clone)");
     }
 
+    [Theory]
+    [InlineData("tipped over")]
+    [InlineData("standing on a crate")]
+    public void A_barrel_blown_up_by_rifle_fire_scorches_the_ground_under_it_not_a_loose_body(string pose)
+    {
+        using WeaponsWorld world = Sandbox();
+        Scene scene = world.Engine.ActiveScene;
+        GameObject barrel = scene.Find("Explosive Barrel 2")!;
+        Vector3 foot = barrel.Transform.Position;
+        if (pose == "tipped over")
+        {
+            barrel.Transform.SetPositionAndRotation(foot + new Vector3(0, 0.3f, 0), MathX.Euler(0, 0, 90));
+        }
+        else
+        {
+            GameObject crate = scene.Find("Wooden Crate 1")!;
+            crate.Transform.SetPositionAndRotation(foot + new Vector3(0, 0.4f, 0), Quaternion.Identity);
+            crate.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+            barrel.Transform.SetPositionAndRotation(foot + new Vector3(0, 0.8f, 0), Quaternion.Identity);
+        }
+        barrel.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        world.Frames(30);
+
+        DamageObject shell = barrel.GetComponentInChildren<DamageObject>()!;
+        for (int shot = 0; shot < 3 && !shell.broken; shot++)
+        {
+            Vector3 centre = barrel.Transform.TransformPoint(new Vector3(0, 0.45f, 0));
+            // Aimed from the side, where the line to the barrel is clear.
+            Aim(world, centre with { Y = 1.05f, Z = centre.Z - 3f, X = centre.X + 2f }, centre);
+            FireOnce(world);
+        }
+        Assert.True(shell.broken);
+        world.Seconds(0.7f);
+        Assert.True(barrel.IsDestroyed);
+        GameObject mark = Assert.Single(scene.FindAllWithTag("Decal"), d => d.Name == "Scorch Mark (Clone)");
+        Assert.InRange(mark.Transform.Position.Y, foot.Y - 0.05f, foot.Y + 0.05f);
+        Assert.True(Vector3.Dot(mark.Transform.Forward, MathX.Up) > 0.99f, $"the mark faces {mark.Transform.Forward}");
+    }
+
     [Fact]
     public void A_rifle_shot_or_a_bat_swing_at_a_parked_car_lowers_its_health()
     {
