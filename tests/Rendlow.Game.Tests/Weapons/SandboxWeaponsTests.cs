@@ -173,18 +173,22 @@ public sealed class SandboxWeaponsTests
         world.Frames(30);
 
         DamageObject shell = barrel.GetComponentInChildren<DamageObject>()!;
-        for (int shot = 0; shot < 3 && !shell.broken; shot++)
+        // Each hit pushes the barrel, and it may leave its crate: aim again at where it is, until it goes off.
+        int shots = 0;
+        for (; shots < 8 && !shell.broken; shots++)
         {
             Vector3 centre = barrel.Transform.TransformPoint(new Vector3(0, 0.45f, 0));
             // Aimed from the side, where the line to the barrel is clear.
             Aim(world, centre with { Y = 1.05f, Z = centre.Z - 3f, X = centre.X + 2f }, centre);
             FireOnce(world);
         }
-        Assert.True(shell.broken);
+        Assert.True(shell.broken, $"the barrel is whole after {shots} shots, at {barrel.Transform.Position}");
+        Vector3 blast = barrel.Transform.Position;
         world.Seconds(0.7f);
         Assert.True(barrel.IsDestroyed);
         GameObject mark = Assert.Single(scene.FindAllWithTag("Decal"), d => d.Name == "Scorch Mark (Clone)");
-        Assert.InRange(mark.Transform.Position.Y, foot.Y - 0.05f, foot.Y + 0.05f);
+        Assert.True(MathF.Abs(mark.Transform.Position.Y - foot.Y) <= 0.05f,
+            $"the mark lies at {mark.Transform.Position} for a blast at {blast} over ground at {foot.Y}");
         Assert.True(Vector3.Dot(mark.Transform.Forward, MathX.Up) > 0.99f, $"the mark faces {mark.Transform.Forward}");
     }
 
