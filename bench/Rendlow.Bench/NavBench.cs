@@ -36,14 +36,7 @@ internal static class NavBench
         using var engine = new Engine(BuildList.CreateOptions(1));
         Scene scene = engine.LoadSceneNow(BuildList.Sandbox);
         NavMeshSurface surface = scene.Find("Terrain")!.GetComponent<NavMeshSurface>()!;
-        var bakes = new double[Bakes];
-        for (int i = 0; i < Bakes; i++)
-        {
-            long t = Stopwatch.GetTimestamp();
-            surface.BuildNavMesh();
-            bakes[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-        }
-        Array.Sort(bakes);
+        double[] bakes = NavBench.TimeBakes(surface, Bakes);
         Console.WriteLine($"sandbox | {bakes[0],6:F1} ms {bakes[Bakes / 2],6:F1} ms | {surface.Data!.CellCount,8} {surface.Data.RegionCount,7} |");
     }
 
@@ -66,14 +59,7 @@ internal static class NavBench
         }
         engine.Frame(1 / 60f);
 
-        var bakes = new double[Bakes];
-        for (int i = 0; i < Bakes; i++)
-        {
-            long t = Stopwatch.GetTimestamp();
-            surface.BuildNavMesh();
-            bakes[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-        }
-        Array.Sort(bakes);
+        double[] bakes = NavBench.TimeBakes(surface, Bakes);
         NavMeshData data = surface.Data!;
 
         var agents = new List<NavMeshAgent>();
@@ -110,4 +96,18 @@ internal static class NavBench
 
     private static Vector3 RandomPoint(Random random) =>
         new((float)(random.NextDouble() - 0.5) * PlateSize, 0, (float)(random.NextDouble() - 0.5) * PlateSize);
+
+    /// <summary>Bakes the surface <paramref name="count"/> times; the times in milliseconds, shortest first.</summary>
+    public static double[] TimeBakes(NavMeshSurface surface, int count)
+    {
+        var bakes = new double[count];
+        for (int i = 0; i < count; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            surface.BuildNavMesh();
+            bakes[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        Array.Sort(bakes);
+        return bakes;
+    }
 }

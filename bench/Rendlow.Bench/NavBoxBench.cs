@@ -25,14 +25,7 @@ internal static class NavBoxBench
         NavMeshSurface surface = BuildPlate(obstacles, new Random(obstacles));
         engine.Frame(1 / 60f);
 
-        var bakes = new double[Bakes];
-        for (int i = 0; i < Bakes; i++)
-        {
-            long t = Stopwatch.GetTimestamp();
-            surface.BuildNavMesh();
-            bakes[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-        }
-        Array.Sort(bakes);
+        double[] bakes = NavBench.TimeBakes(surface, Bakes);
         NavMeshData data = surface.Data!;
 
         NavMeshAgent agent = new GameObject("Agent").AddComponent<NavMeshAgent>();
