@@ -1,5 +1,6 @@
 using Rendlow.Game.Content;
 using Rendlow.Platform;
+using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;
 
@@ -10,7 +11,6 @@ namespace Rendlow.Bench;
 /// </summary>
 internal static class AllocBench
 {
-    private const float FrameTime = 1f / 60f;
     private const int WarmUpFrames = 300;
 
     public static int Run(string[] args)

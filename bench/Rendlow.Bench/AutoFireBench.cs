@@ -6,6 +6,7 @@ using Rendlow.Game.Core;
 using Rendlow.Game.Ragdoll;
 using Rendlow.Game.Weapons;
 using Rendlow.Platform;
+using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;
 
@@ -19,7 +20,6 @@ namespace Rendlow.Bench;
 /// </summary>
 public static class AutoFireBench
 {
-    private const float FrameTime = 1f / 60f;
     private const int WarmUpFrames = 120;
     private const float GoalMs = 8f;
 

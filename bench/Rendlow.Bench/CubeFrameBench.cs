@@ -38,7 +38,7 @@ public static class CubeFrameBench
                 {
                     if (i == WarmUpFrames) cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
                     clock.Restart();
-                    engine.Frame(1f / 60f, () =>
+                    engine.Frame(BenchTiming.FrameTime, () =>
                     {
                         Raylib.BeginDrawing();
                         view.Draw(engine, Width, Height);

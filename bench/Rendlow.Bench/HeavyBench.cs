@@ -6,6 +6,7 @@ using Rendlow.Game.Content.Props;
 using Rendlow.Game.Npc;
 using Rendlow.Game.Ragdoll;
 using Rendlow.Platform;
+using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;
 
@@ -18,7 +19,6 @@ namespace Rendlow.Bench;
 /// </summary>
 internal static class HeavyBench
 {
-    private const float FrameTime = 1f / 60f;
     private const int SettleFrames = 120;
     private const float TossEvery = 2f;
 

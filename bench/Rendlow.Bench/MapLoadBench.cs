@@ -3,6 +3,7 @@ using Rendlow.Game.Content;
 using Rendlow.Game.Content.CustomMap;
 using Rendlow.Game.Maps;
 using Rendlow.Platform;
+using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;
 
@@ -14,7 +15,6 @@ namespace Rendlow.Bench;
 /// </summary>
 internal static class MapLoadBench
 {
-    private const float FrameTime = 1f / 60f;
     private const int FrameLimit = 5000;
 
     public static int Run(string[] args)

@@ -57,7 +57,7 @@ internal static class NavBench
             cube.Transform.Position = new Vector3(MathF.Round(x), y, MathF.Round(z));
             cube.AddComponent<BoxCollider>();
         }
-        engine.Frame(1 / 60f);
+        engine.Frame(BenchTiming.FrameTime);
 
         double[] bakes = NavBench.TimeBakes(surface, Bakes);
         NavMeshData data = surface.Data!;
@@ -84,7 +84,7 @@ internal static class NavBench
                 paths++;
             }
             long start = Stopwatch.GetTimestamp();
-            engine.Frame(1 / 60f);
+            engine.Frame(BenchTiming.FrameTime);
             frameMs[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         Array.Sort(frameMs);

@@ -23,13 +23,13 @@ internal static class NavBoxBench
         using var engine = new Engine(new EngineOptions { Scenes = new SceneList().Add("NavBox", _ => { }), Seed = 7 });
         engine.LoadSceneNow(0);
         NavMeshSurface surface = BuildPlate(obstacles, new Random(obstacles));
-        engine.Frame(1 / 60f);
+        engine.Frame(BenchTiming.FrameTime);
 
         double[] bakes = NavBench.TimeBakes(surface, Bakes);
         NavMeshData data = surface.Data!;
 
         NavMeshAgent agent = new GameObject("Agent").AddComponent<NavMeshAgent>();
-        engine.Frame(1 / 60f);
+        engine.Frame(BenchTiming.FrameTime);
         var random = new Random(11);
         var pairs = new (Vector3 From, Vector3 To)[queries];
         for (int i = 0; i < queries; i++) pairs[i] = (Point(random, west: true), Point(random, west: false));

@@ -5,6 +5,7 @@ using Rendlow.Game.Content.Npcs;
 using Rendlow.Game.Core;
 using Rendlow.Game.Npc;
 using Rendlow.Platform;
+using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;
 
@@ -18,7 +19,6 @@ namespace Rendlow.Bench;
 /// </summary>
 public static class NpcFightBench
 {
-    private const float FrameTime = 1f / 60f;
     private const float ReportEvery = 30f;
     private const float RespawnAfter = 3f;
     private const float ReplaceAfter = 5f;

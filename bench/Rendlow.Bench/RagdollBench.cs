@@ -4,6 +4,7 @@ using Rendlow.Game.Content;
 using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Ragdoll;
 using Rendlow.Platform;
+using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;
 
@@ -14,7 +15,6 @@ namespace Rendlow.Bench;
 /// </summary>
 internal static class RagdollBench
 {
-    private const float FrameTime = 1f / 60f;
     private const int WarmFrames = 120;
     private const int MeasuredFrames = 600;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Rendlow.Game.Content;
 using Rendlow.Platform;
+using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;
 
@@ -11,7 +12,6 @@ namespace Rendlow.Bench;
 /// </summary>
 public static class SandboxBench
 {
-    private const float FrameTime = 1f / 60f;
     private const int WarmUpFrames = 120;
 
     public static int Run(string[] args)

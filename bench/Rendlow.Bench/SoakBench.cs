@@ -6,6 +6,7 @@ using Rendlow.Game.Content.Sandbox;
 using Rendlow.Game.Frontend;
 using Rendlow.Game.Maps;
 using Rendlow.Platform;
+using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;
 
@@ -18,7 +19,6 @@ namespace Rendlow.Bench;
 /// </summary>
 public static class SoakBench
 {
-    private const float FrameTime = 1f / 60f;
     private const double ReportEvery = 30;
     // In frames of game time: a scene lives 45 s, a car comes every 20 s.
     private const int LoadEvery = 45 * 60;

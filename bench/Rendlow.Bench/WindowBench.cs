@@ -55,7 +55,7 @@ public static class WindowBench
                 if (i == WarmUpFrames) cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
                 long start = Stopwatch.GetTimestamp();
                 long drawStart = 0, drawEnd = 0;
-                engine.Frame(1f / 60f, () =>
+                engine.Frame(BenchTiming.FrameTime, () =>
                 {
                     drawStart = Stopwatch.GetTimestamp();
                     passStart = drawStart;
