@@ -3,6 +3,7 @@ using Rendlow.Game.Content;
 using Rendlow.Game.Content.Cars;
 using Rendlow.Game.Content.Sandbox;
 using Rendlow.Game.Core;
+using Rendlow.Game.Weapons;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Tests.Core.Cars;
@@ -46,6 +47,9 @@ internal sealed class CarRun : IDisposable
     public CarController Drive { get; }
     public CarAudio Audio { get; }
     public Rigidbody Body { get; }
+
+    /// <summary>The car's damage record, which its drive reads.</summary>
+    public DamageObject Health => Root.GetComponent<DamageObject>()!;
 
     public WheelCollider[] Wheels => Drive.m_WheelColliders;
 
