@@ -1,5 +1,4 @@
 using System.Collections;
-using Rendlow.Game.Weapons;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Core;
@@ -20,7 +19,8 @@ public sealed class InteractCam : Component
     {
         StartRoutine(CheckInteractive());
         // The view model follows the camera that probes.
-        if (WeaponController.WC.Exists()) WeaponController.WC.originalPos = Transform;
+        foreach (ICameraFollower follower in GameObject.Scene.FindAll<ICameraFollower>(includeInactive: true))
+            follower.Follow(Transform);
     }
 
     // A wait holds only its length, so one serves every probe.

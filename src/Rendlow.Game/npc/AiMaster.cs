@@ -8,7 +8,7 @@ namespace Rendlow.Game.Npc;
 /// The scene's NPC registry. When the player gets into or out of a car it re-points the NPCs that are
 /// after him (or after the car) at the car or at him, one NPC per frame.
 /// </summary>
-public sealed class AiMaster : Component
+public sealed class AiMaster : Component, INpcRetargeting
 {
     public static AiMaster? AIM;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Weapons;
@@ -7,7 +8,7 @@ namespace Rendlow.Game.Weapons;
 /// A destructible prop: health lost to hits, blasts and hard impacts, configured events when damaged,
 /// at half health, when burn-up starts and when it breaks. Burn-up costs health every second until it breaks.
 /// </summary>
-public sealed class DamageObject : Component
+public sealed class DamageObject : Component, IHealthRecord
 {
     public const float ImpactSpeed = 5f;
 
@@ -27,6 +28,10 @@ public sealed class DamageObject : Component
     public float soundThreshhold = 5f;
     public float Breakability = 5f;
     public bool cooldown;
+
+    float IHealthRecord.Health => Health;
+
+    float IHealthRecord.StartHealth => startHealth;
 
     protected override void Wake() => startHealth = Health;
 

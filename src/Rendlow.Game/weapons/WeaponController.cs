@@ -1,3 +1,4 @@
+using Rendlow.Game.Core;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Weapons;
@@ -6,7 +7,7 @@ namespace Rendlow.Game.Weapons;
 /// The view-model root: follows a camera in position at once and in rotation with a lag, after each
 /// frame's updates, and takes the guns' kicks.
 /// </summary>
-public sealed class WeaponController : Component
+public sealed class WeaponController : Component, ICameraFollower
 {
     /// <summary>Exponential rate at which a kick eases off: at 60 frames a second about 30 % goes each frame.</summary>
     public const float KickDecayRate = 20f;
@@ -44,6 +45,8 @@ public sealed class WeaponController : Component
         kick = 0f;
         Transform.SetPositionAndRotation(target.Position, target.Rotation);
     }
+
+    void ICameraFollower.Follow(Transform camera) => originalPos = camera;
 
     /// <summary>Kicks the root back along its own back axis; the follow steps ease it forward again.</summary>
     public void Shoot(float force)

@@ -45,17 +45,13 @@ public sealed class MeshCollider : Collider
             Vector3 v = offset + Vector3.Transform(vertices[i] * scale, turn);
             points[i] = Finite(v, Vector3.Zero);
         }
-        TriangleMesh mesh;
-        try
-        {
-            mesh = new TriangleMesh(points, indices, true);
-        }
-        catch (Exception)
-        {
-            // A mesh Jitter2 refuses stays without shapes rather than breaking the scene.
-            return;
-        }
+        // SetMesh keeps whole triangles with indices in range, so the only thing Jitter2 refuses is a triangle
+        // without area (collinear points, or a scale that flattens it): it skips those without a word.
+        var mesh = new TriangleMesh(points, indices, ignoreDegenerated: true);
         int count = mesh.Indices.Length;
+        int offered = indices.Length / 3;
+        if (count < offered)
+            GameObject.Scene.Engine.Log.Warning($"MeshCollider on '{GameObject.Name}' dropped {offered - count} of {offered} triangles: they have no area at its scale.");
         for (int i = 0; i < count; i++) into.Add(new MeshTriangleShape(this, mesh, i));
     }
 }

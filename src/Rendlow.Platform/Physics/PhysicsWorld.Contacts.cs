@@ -245,9 +245,11 @@ public sealed partial class PhysicsWorld
             {
                 World.Remove(a);
             }
-            catch (Exception)
+            catch (ArgumentException e)
             {
-                // Already gone with its body or shape: nothing is left to remove.
+                // Its body already left the world, which took the arbiter along: nothing is left to remove,
+                // but the pair should have ended then, so the bookkeeping slipped.
+                scene.Engine.Log.Warning($"Contact of '{p.A.GameObject.Name}' and '{p.B.GameObject.Name}' outlived its body: {e.Message}");
             }
             (b1.Tag as Rigidbody)?.WakeBody();
             (b2.Tag as Rigidbody)?.WakeBody();

@@ -398,9 +398,10 @@ public sealed class Rigidbody : Component
                 body.SetMassInertia(mass);
             }
         }
-        catch (Exception)
+        catch (ArgumentException e)
         {
             // A compound Jitter2 cannot invert (extremely thin shapes): fall back to the plain tensor.
+            GameObject.Scene.Engine.Log.Warning($"Rigidbody on '{GameObject.Name}' turns like a plain block: {e.Message}");
             body.SetMassInertia(mass);
         }
     }

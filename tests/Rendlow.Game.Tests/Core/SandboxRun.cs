@@ -12,25 +12,17 @@ namespace Rendlow.Game.Tests.Core;
 /// The sandbox map, or the player alone on a plain floor, loaded in a fresh engine on a throw-away data
 /// folder, with scripted input and frame stepping.
 /// </summary>
-internal sealed class SandboxRun : IDisposable
+internal sealed class SandboxRun : SceneRun
 {
-    public const float Dt = 1f / 60f;
-
     private const string FloorScene = "Player On Floor";
-
-    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "rendlow-sandbox-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>The whole sandbox map: for what needs its ground, stairs, tower, switch or surfaces.</summary>
     public SandboxRun(int seed = 1) : this(seed, onFloor: false)
     {
     }
 
-    private SandboxRun(int seed, bool onFloor)
+    private SandboxRun(int seed, bool onFloor) : base(GameBuild(seed, FloorScene, BuildFloor), "sandbox")
     {
-        EngineOptions options = BuildList.CreateOptions(seed);
-        options.Scenes.Add(FloorScene, BuildFloor);
-        Engine = new Engine(new EngineOptions { Scenes = options.Scenes, Templates = options.Templates, Seed = seed, DataDirectory = dataDirectory });
-        Engine.Input.Source = Keys;
         Scene = onFloor ? Engine.LoadSceneNow(FloorScene) : Engine.LoadSceneNow(BuildList.Sandbox);
         Hub = GameSetup.GS!;
         Player = Hub.Player!;
@@ -43,8 +35,6 @@ internal sealed class SandboxRun : IDisposable
     /// <summary>The player, its hub and HUD as the sandbox builds them, on a plain 200 m floor and nothing else.</summary>
     public static SandboxRun OnFloor(int seed = 1) => new(seed, onFloor: true);
 
-    public Engine Engine { get; }
-    public ScriptedInput Keys { get; } = new();
     public Scene Scene { get; }
     public GameSetup Hub { get; }
     public GameObject Player { get; }
@@ -52,21 +42,6 @@ internal sealed class SandboxRun : IDisposable
     public RigidbodyFirstPersonController Walker { get; }
     public Rigidbody Rigidbody { get; }
     public GameObject Camera { get; }
-
-    public double GameTime => Engine.Clock.GameTime;
-
-    public void Frames(int count, float dt = Dt)
-    {
-        for (int i = 0; i < count; i++) Engine.Frame(dt);
-    }
-
-    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
-    public void Seconds(float seconds)
-    {
-        double end = GameTime + seconds - 1e-6;
-        int guard = 0;
-        while (GameTime < end && guard++ < 1_000_000) Engine.Frame(Dt);
-    }
 
     /// <summary>Moves the player's body (teleports it) and stops it.</summary>
     public void Place(Vector3 position, float yaw = 0)
@@ -78,19 +53,6 @@ internal sealed class SandboxRun : IDisposable
 
     /// <summary>Lets the player settle on the ground (the first frames also run every component's start).</summary>
     public void Settle() => Frames(30);
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        try
-        {
-            if (Directory.Exists(dataDirectory)) Directory.Delete(dataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left for the system's temporary cleaner.
-        }
-    }
 
     // What the sandbox map builds before and after its pieces, with a floor whose top is the sandbox ground's height.
     private static void BuildFloor(Scene scene)

@@ -9,28 +9,11 @@ namespace Rendlow.Game.Tests.Editor;
 /// The map editor scene as the game builds it, on a temporary persistent-data path, with scripted
 /// input and the editor camera 10 units above the origin looking straight down.
 /// </summary>
-internal sealed class EditorRun : IDisposable
+internal sealed class EditorRun : SceneRun
 {
-    public const float Dt = 1f / 60f;
+    public EditorRun(int seed = 1) : base(GameBuild(seed), "editor") => Open();
 
-    public EditorRun(int seed = 1)
-    {
-        EngineOptions options = BuildList.CreateOptions(seed);
-        Engine = new Engine(new EngineOptions
-        {
-            Scenes = options.Scenes,
-            Templates = options.Templates,
-            Seed = seed,
-            DataDirectory = Folder,
-        });
-        Engine.Input.Source = Keys;
-        Open();
-    }
-
-    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "rendlow-editor-" + Guid.NewGuid().ToString("N"));
     public string MapsFolder => Engine.Paths.MapsFolder;
-    public Engine Engine { get; }
-    public ScriptedInput Keys { get; } = new();
     public Scene Scene => Engine.ActiveScene;
     public MapMaster Master { get; private set; } = null!;
     public Camera Camera => Master.cam!;
@@ -48,11 +31,6 @@ internal sealed class EditorRun : IDisposable
     {
         Camera.Transform.Position = ground + new Vector3(0, 10, 0);
         Camera.Transform.Rotation = EditorCam.Facing(0, -90);
-    }
-
-    public void Frames(int count = 1)
-    {
-        for (int i = 0; i < count; i++) Engine.Frame(Dt);
     }
 
     /// <summary>Aims the preview at the middle of the view and places a cube there; it is selected when this returns.</summary>
@@ -75,17 +53,4 @@ internal sealed class EditorRun : IDisposable
     public string MapFolder(string name) => MapsFolder + "/" + name;
 
     public string[] Lines(string path) => File.ReadAllText(path).Split('\n');
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-            // Nothing was written.
-        }
-    }
 }

@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Text;
 using Rendlow.Game.Content;
-using Rendlow.Game.Frontend;
 using Rendlow.Game.Maps;
 using Rendlow.Platform;
 
@@ -11,22 +9,11 @@ namespace Rendlow.Game.Tests.Maps;
 /// An engine with the game's build list on a temporary data path with its maps folder made, and
 /// helpers to write map files there and load them into the custom-map scene.
 /// </summary>
-internal sealed class MapRun : IDisposable
+internal sealed class MapRun : SceneRun
 {
-    public const float Dt = 1f / 60f;
+    public MapRun(int seed = 1) : base(GameBuild(seed), "maps") => Directory.CreateDirectory(MapsFolder);
 
-    private readonly CultureInfo culture = CultureInfo.CurrentCulture;
-
-    public MapRun(int seed = 1)
-    {
-        EngineOptions options = BuildList.CreateOptions(seed);
-        Engine = new Engine(new EngineOptions { Scenes = options.Scenes, Templates = options.Templates, Seed = options.Seed, DataDirectory = Folder });
-        Directory.CreateDirectory(MapsFolder);
-    }
-
-    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "rendlow-maps-" + Guid.NewGuid().ToString("N"));
     public string MapsFolder => Folder + "/Rendlow/Maps";
-    public Engine Engine { get; }
     public Scene Scene => Engine.ActiveScene;
     public MapBuilder Builder => Scene.FindFirst<MapBuilder>() ?? throw new InvalidOperationException("No map builder.");
 
@@ -48,38 +35,5 @@ internal sealed class MapRun : IDisposable
         return Builder;
     }
 
-    public void Frames(int count = 1)
-    {
-        for (int i = 0; i < count; i++) Engine.Frame(Dt);
-    }
-
-    /// <summary>Runs frames until <paramref name="done"/> holds; false when it never did within <paramref name="limit"/> frames.</summary>
-    public bool FramesUntil(Func<bool> done, int limit = 2000)
-    {
-        for (int i = 0; i < limit; i++)
-        {
-            if (done()) return true;
-            Engine.Frame(Dt);
-        }
-        return done();
-    }
-
     public bool Built => Scene.FindWithTag("Player") is not null;
-
-    public IReadOnlyList<string> Log => Engine.Log.Lines;
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        Ads.AM = null;
-        CultureInfo.CurrentCulture = culture;
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-            // Nothing was written.
-        }
-    }
 }

@@ -12,35 +12,17 @@ namespace Rendlow.Game.Tests.Npc;
 /// A flat 80 × 80 floor with a navigation mesh and an NPC registry, optionally the player and the hub,
 /// in a fresh engine with a throw-away data folder.
 /// </summary>
-internal sealed class NpcWorld : IDisposable
+internal sealed class NpcWorld : SceneRun
 {
-    public const float Dt = 1f / 60f;
+    private const string TestScene = "NpcTest";
 
-    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "rendlow-npc-" + Guid.NewGuid().ToString("N"));
+    public NpcWorld(int seed = 1, Vector3? player = null) : base(GameBuild(seed, TestScene, scene => Build(scene, player)), "npc") =>
+        Scene = Engine.LoadSceneNow(TestScene);
 
-    public NpcWorld(int seed = 1, Vector3? player = null)
-    {
-        EngineOptions options = BuildList.CreateOptions(seed);
-        options.Scenes.Add("NpcTest", scene => Build(scene, player));
-        Engine = new Engine(new EngineOptions
-        {
-            Scenes = options.Scenes,
-            Templates = options.Templates,
-            Seed = seed,
-            DataDirectory = dataDirectory,
-        });
-        Scene = Engine.LoadSceneNow("NpcTest");
-    }
-
-    public Engine Engine { get; }
     public Scene Scene { get; }
     public GameObject Floor => Scene.Find("Floor")!;
     public GameSetup? Hub => GameSetup.GS;
     public GameObject? Player => Hub?.Player;
-
-    public double GameTime => Engine.Clock.GameTime;
-
-    public IReadOnlyList<string> Log => Engine.Log.Lines;
 
     private static void Build(Scene scene, Vector3? playerAt)
     {
@@ -68,36 +50,5 @@ internal sealed class NpcWorld : IDisposable
         go.Transform.Position = foot + new Vector3(0, size.Y / 2, 0);
         go.AddComponent<BoxCollider>().Size = size;
         return go;
-    }
-
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Engine.Frame(Dt);
-    }
-
-    public void Seconds(float seconds)
-    {
-        double end = GameTime + seconds - 1e-6;
-        while (GameTime < end) Engine.Frame(Dt);
-    }
-
-    /// <summary>Runs frames until the condition holds or the time is up; whether it held.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        double end = GameTime + maxSeconds;
-        while (GameTime < end)
-        {
-            if (condition()) return true;
-            Engine.Frame(Dt);
-        }
-        return condition();
-    }
-
-    public void Dispose()
-    {
-        Time.TimeScale = 1f;
-        MapNavigation.MB = null;
-        Engine.Dispose();
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

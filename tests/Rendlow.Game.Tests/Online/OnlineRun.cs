@@ -1,10 +1,9 @@
-using Rendlow.Game.Online;
 using Rendlow.Game.Tests.Frontend;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Tests.Online;
 
-/// <summary>A front-end run that also clears the online statics the tests set.</summary>
+/// <summary>A front-end run seen from the online pieces: the ads stand-in and the log.</summary>
 internal sealed class OnlineRun : IDisposable
 {
     public OnlineRun(SceneList? scenes = null) => Run = new FrontEndRun(scenes);
@@ -21,10 +20,5 @@ internal sealed class OnlineRun : IDisposable
 
     public void Frames(int count = 1) => Run.Frames(count);
 
-    public void Dispose()
-    {
-        Run.Dispose();
-        AdManager.AM = null;
-        Workshop.main = null;
-    }
+    public void Dispose() => Run.Dispose();
 }

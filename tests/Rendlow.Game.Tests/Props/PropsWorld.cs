@@ -5,45 +5,14 @@ using Rendlow.Platform;
 namespace Rendlow.Game.Tests.Props;
 
 /// <summary>A fresh engine on a small scene of the test's own (or the sandbox map), with scripted input and a throw-away data folder.</summary>
-internal sealed class PropsWorld : IDisposable
+internal sealed class PropsWorld : SceneRun
 {
-    public const float Dt = 1f / 60f;
     public const string TestScene = "PropsTest";
 
-    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "rendlow-props-" + Guid.NewGuid().ToString("N"));
-
-    public PropsWorld(Action<Scene>? build = null, int seed = 1, bool sandbox = false)
-    {
-        EngineOptions options = BuildList.CreateOptions(seed);
-        options.Scenes.Add(TestScene, build ?? (static _ => { }));
-        Engine = new Engine(new EngineOptions
-        {
-            Scenes = options.Scenes,
-            Templates = options.Templates,
-            Seed = seed,
-            DataDirectory = dataDirectory,
-        });
-        Engine.Input.Source = Keys;
+    public PropsWorld(Action<Scene>? build = null, int seed = 1, bool sandbox = false) : base(GameBuild(seed, TestScene, build), "props") =>
         Scene = sandbox ? Engine.LoadSceneNow(BuildList.Sandbox) : Engine.LoadSceneNow(TestScene);
-    }
 
-    public Engine Engine { get; }
-    public ScriptedInput Keys { get; } = new();
     public Scene Scene { get; }
-
-    public double GameTime => Engine.Clock.GameTime;
-
-    public void Frames(int count, float dt = Dt)
-    {
-        for (int i = 0; i < count; i++) Engine.Frame(dt);
-    }
-
-    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
-    public void Seconds(float seconds)
-    {
-        double end = GameTime + seconds - 1e-6;
-        while (GameTime < end) Engine.Frame(Dt);
-    }
 
     /// <summary>A static trigger box.</summary>
     public static GameObject Volume(string name, Vector3 center, Vector3 size)
@@ -65,11 +34,5 @@ internal sealed class PropsWorld : IDisposable
         var body = go.AddComponent<Rigidbody>();
         body.Mass = mass;
         return body;
-    }
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

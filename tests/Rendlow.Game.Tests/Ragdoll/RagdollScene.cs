@@ -7,14 +7,11 @@ using Rendlow.Platform;
 namespace Rendlow.Game.Tests.Ragdoll;
 
 /// <summary>A headless engine on an empty scene with a floor, and characters made from the real templates.</summary>
-internal sealed class RagdollScene : IDisposable
+internal sealed class RagdollScene : SceneRun
 {
-    public RagdollScene(int seed = 1, bool floor = true)
+    // An empty scene of its own after the build's scenes: the custom-map scene builds a level of its own.
+    public RagdollScene(int seed = 1, bool floor = true) : base(GameBuild(seed, EmptyScene), "ragdoll")
     {
-        EngineOptions build = BuildList.CreateOptions(seed);
-        // An empty scene of its own after the build's scenes: the custom-map scene builds a level of its own.
-        Engine = new Engine(new EngineOptions { Scenes = build.Scenes.Add(EmptyScene, static _ => { }), Templates = build.Templates, Seed = seed, DataDirectory = dataDirectory });
-        Engine.MakeCurrent();
         Engine.LoadSceneNow(EmptyScene);
         if (floor)
         {
@@ -26,25 +23,12 @@ internal sealed class RagdollScene : IDisposable
 
     private const string EmptyScene = "Ragdoll Test";
 
-    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "rendlow-ragdoll-" + Guid.NewGuid().ToString("N"));
-
-    public Engine Engine { get; }
-
     public EuphoriaCharacter Spawn(Template? template = null, Vector3? at = null) =>
         Component.Instantiate(template ?? CharacterTemplates.Plain, at ?? Vector3.Zero, Quaternion.Identity).GetComponent<EuphoriaCharacter>()!;
 
     public static DamagePart Limb(EuphoriaCharacter c, string name) =>
         c.GetComponentsInChildren<DamagePart>().First(p => p.Name.StartsWith(name, StringComparison.Ordinal));
 
-    public void Run(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds * 60f);
-        for (int i = 0; i < frames; i++) Engine.Frame(1 / 60f);
-    }
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        if (Directory.Exists(dataDirectory)) Directory.Delete(dataDirectory, recursive: true);
-    }
+    /// <summary>Runs whole frames for <paramref name="seconds"/> of real time, whatever the time scale.</summary>
+    public void Run(float seconds) => Frames((int)MathF.Round(seconds * 60f));
 }

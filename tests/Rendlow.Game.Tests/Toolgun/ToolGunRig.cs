@@ -10,26 +10,16 @@ namespace Rendlow.Game.Tests.Toolgun;
 /// A fresh engine with a floor, a player at the origin whose camera sits 1.7 m up looking along +z, and
 /// the tool gun built as the game builds it, in hand. Frames last exactly one physics step.
 /// </summary>
-internal sealed class ToolGunRig : IDisposable
+internal sealed class ToolGunRig : SceneRun
 {
-    public const float Dt = 0.02f;
+    public new const float Dt = 0.02f;
     public static readonly Vector3 Eye = new(0, 1.7f, 0);
 
-    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "rendlow-toolgun-" + Guid.NewGuid().ToString("N"));
+    private const string TestScene = "ToolGunTest";
 
-    public ToolGunRig(int seed = 1, bool floor = true)
+    public ToolGunRig(int seed = 1, bool floor = true) : base(GameBuild(seed, TestScene), "toolgun", Dt)
     {
-        EngineOptions options = BuildList.CreateOptions(seed);
-        options.Scenes.Add("ToolGunTest", static _ => { });
-        Engine = new Engine(new EngineOptions
-        {
-            Scenes = options.Scenes,
-            Templates = options.Templates,
-            Seed = seed,
-            DataDirectory = dataDirectory,
-        });
-        Engine.Input.Source = Keys;
-        Scene = Engine.LoadSceneNow("ToolGunTest");
+        Scene = Engine.LoadSceneNow(TestScene);
 
         if (floor) Floor = Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
         Player = new GameObject("Player");
@@ -43,21 +33,12 @@ internal sealed class ToolGunRig : IDisposable
         Frames(1);
     }
 
-    public Engine Engine { get; }
-    public ScriptedInput Keys { get; } = new();
     public Scene Scene { get; }
     public GameObject? Floor { get; }
     public GameObject Player { get; }
     public GameObject View { get; }
     public GameObject Item { get; }
     public ToolGun Gun { get; }
-
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Engine.Frame(Dt);
-    }
-
-    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Dt));
 
     /// <summary>Turns the camera to look at a point.</summary>
     public void Aim(Vector3 target) => View.Transform.LookAt(target);
@@ -99,11 +80,5 @@ internal sealed class ToolGunRig : IDisposable
     /// <summary>The clips played as one-shots on the gun's sound source so far.</summary>
     public List<string> Played() => Gun.AS!.OneShots.Select(v => v.Clip.Name).ToList();
 
-    public bool LogHas(string line) => Engine.Log.Lines.Any(l => l.Contains(line, StringComparison.Ordinal));
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public bool LogHas(string line) => Log.Any(l => l.Contains(line, StringComparison.Ordinal));
 }

@@ -43,6 +43,26 @@ public class ColliderTests
         Assert.Single(PhysicsApi.RaycastAll(new Vector3(-3, 5, 4), -Vector3.UnitY));
     }
 
+    /// <summary>Triangles without area (collinear points, or flattened by the object's scale) are dropped with a line naming the object.</summary>
+    [Fact]
+    public void A_mesh_collider_names_its_object_when_triangles_are_refused()
+    {
+        using var s = new PhysicsScene();
+        var partly = new GameObject("Ramp");
+        partly.AddComponent<MeshCollider>().SetMesh([new(-1, 0, -1), new(1, 0, -1), new(3, 0, -1), new(-1, 0, 1)], [0, 1, 2, 0, 3, 1]);
+        var flattened = new GameObject("Sheet");
+        flattened.Transform.Position = new Vector3(10, 0, 0);
+        flattened.Transform.LocalScale = new Vector3(1, 1, 0);
+        flattened.AddComponent<MeshCollider>().SetMesh([new(-1, 0, -1), new(1, 0, -1), new(-1, 0, 1)], [0, 1, 2]);
+        s.Steps(1);
+
+        Assert.Contains("warning: MeshCollider on 'Ramp' dropped 1 of 2 triangles", string.Join('\n', s.Engine.Log.Lines), StringComparison.Ordinal);
+        Assert.Contains("warning: MeshCollider on 'Sheet' dropped 1 of 1 triangles", string.Join('\n', s.Engine.Log.Lines), StringComparison.Ordinal);
+        Assert.True(PhysicsApi.Raycast(new Vector3(-0.5f, 5, -0.5f), -Vector3.UnitY, out RaycastHit hit)); // the good triangle stays
+        Assert.Same(partly, hit.GameObject);
+        Assert.False(PhysicsApi.Raycast(new Vector3(9.5f, 5, -0.5f), -Vector3.UnitY, out _));
+    }
+
     [Fact]
     public void A_collider_flagged_static_takes_the_pose_it_was_given_after_creation_and_keeps_it()
     {

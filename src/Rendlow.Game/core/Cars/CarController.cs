@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rendlow.Game.Weapons;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Core;
@@ -42,7 +41,7 @@ public sealed class CarController : Component
     public float m_CurrentTorque;
     public Rigidbody? m_Rigidbody;
     public bool Disabled;
-    public DamageObject? DO;
+    public IHealthRecord? DO;
 
     /// <summary>Speed in miles per hour, whatever <see cref="m_SpeedType"/> says.</summary>
     public float CurrentSpeed => m_Rigidbody.Exists() ? m_Rigidbody.Velocity.Length() * MphPerMetrePerSecond : 0f;
@@ -115,8 +114,8 @@ public sealed class CarController : Component
     {
         // Without a health record, or with none to compare against, the torque would become NaN;
         // health below zero would turn the throttle into reverse.
-        if (!DO.Exists() || DO.startHealth == 0f) return;
-        m_FullTorqueOverAllWheels = startfullpower * MathF.Max(DO.Health, 0f) / DO.startHealth;
+        if (DO is null || (DO is SceneThing thing && !thing.Exists()) || DO.StartHealth == 0f) return;
+        m_FullTorqueOverAllWheels = startfullpower * MathF.Max(DO.Health, 0f) / DO.StartHealth;
     }
 
     public void setPower(float power) => m_FullTorqueOverAllWheels = power;

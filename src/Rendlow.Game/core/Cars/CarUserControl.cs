@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rendlow.Game.Npc;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Core;
@@ -137,8 +136,5 @@ public sealed class CarUserControl : Component
         Physics.Raycast(DoorCheck!.Position, direction, DoorReach, layer);
 
     // Scenes without NPCs have no registry.
-    private static void RetargetNpcs(bool inCar)
-    {
-        if (AiMaster.AIM.Exists()) AiMaster.AIM.UpdateTargets(inCar);
-    }
+    private void RetargetNpcs(bool inCar) => GameObject.Scene.FindFirst<INpcRetargeting>()?.UpdateTargets(inCar);
 }

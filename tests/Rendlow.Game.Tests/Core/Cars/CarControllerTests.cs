@@ -139,7 +139,7 @@ public class CarControllerTests
         using CarRun run = ParkedWithoutUserControl();
         float start = run.Drive.startfullpower;
         if (float.IsNaN(health)) run.Drive.DO = null;
-        else run.Drive.DO!.Health = health;
+        else run.Health.Health = health;
         run.Drive.AdaptPerformance();
         Assert.Equal(start * share, run.Drive.m_FullTorqueOverAllWheels, 3);
 
@@ -153,7 +153,7 @@ public class CarControllerTests
         using CarRun run = ParkedWithoutUserControl();
         run.Drive.m_TractionControl = 0f;
         run.Drive.m_CurrentTorque = run.Drive.m_FullTorqueOverAllWheels;
-        run.Drive.DO!.Health = run.Drive.DO.startHealth / 2;
+        run.Health.Health = run.Health.startHealth / 2;
         run.Drive.AdaptPerformance();
         Assert.Equal(run.Drive.startfullpower, run.Drive.m_CurrentTorque);
 

@@ -3,6 +3,7 @@ using Rendlow.Game.Content;
 using Rendlow.Game.Content.Cars;
 using Rendlow.Game.Content.Sandbox;
 using Rendlow.Game.Core;
+using Rendlow.Game.Weapons;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Tests.Core.Cars;
@@ -11,22 +12,16 @@ namespace Rendlow.Game.Tests.Core.Cars;
 /// A parked car with the hub and the player, in a fresh engine with scripted input and a throw-away data
 /// folder: either on a wide empty test ground or in the sandbox (its first parked car).
 /// </summary>
-internal sealed class CarRun : IDisposable
+internal sealed class CarRun : SceneRun
 {
-    public const float Dt = 1f / 60f;
-
     /// <summary>Where the test ground's car is parked, facing west, with 200 m of flat ground all round.</summary>
     public static readonly Vector3 OpenGround = new(0, 0.75f, 0);
 
-    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "rendlow-cars-" + Guid.NewGuid().ToString("N"));
+    private const string TestGround = "CarTest";
 
-    public CarRun(bool sandbox = false, int seed = 1)
+    public CarRun(bool sandbox = false, int seed = 1) : base(GameBuild(seed, TestGround, BuildTestGround), "cars")
     {
-        EngineOptions options = BuildList.CreateOptions(seed);
-        options.Scenes.Add("CarTest", BuildTestGround);
-        Engine = new Engine(new EngineOptions { Scenes = options.Scenes, Templates = options.Templates, Seed = seed, DataDirectory = dataDirectory });
-        Engine.Input.Source = Keys;
-        Scene = sandbox ? Engine.LoadSceneNow(BuildList.Sandbox) : Engine.LoadSceneNow("CarTest");
+        Scene = sandbox ? Engine.LoadSceneNow(BuildList.Sandbox) : Engine.LoadSceneNow(TestGround);
         Hub = GameSetup.GS!;
         Player = Hub.Player!;
         Root = Scene.Find(CarTemplate.Name + " 1")!;
@@ -36,8 +31,6 @@ internal sealed class CarRun : IDisposable
         Body = Root.GetComponent<Rigidbody>()!;
     }
 
-    public Engine Engine { get; }
-    public ScriptedInput Keys { get; } = new();
     public Scene Scene { get; }
     public GameSetup Hub { get; }
     public GameObject Player { get; }
@@ -46,6 +39,9 @@ internal sealed class CarRun : IDisposable
     public CarController Drive { get; }
     public CarAudio Audio { get; }
     public Rigidbody Body { get; }
+
+    /// <summary>The car's damage record, which its drive reads.</summary>
+    public DamageObject Health => Root.GetComponent<DamageObject>()!;
 
     public WheelCollider[] Wheels => Drive.m_WheelColliders;
 
@@ -60,19 +56,6 @@ internal sealed class CarRun : IDisposable
     }
 
     public bool Upright => Root.Transform.Up.Y > 0.95f;
-
-    public double GameTime => Engine.Clock.GameTime;
-
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Engine.Frame(Dt);
-    }
-
-    public void Seconds(float seconds)
-    {
-        double end = GameTime + seconds - 1e-6;
-        while (GameTime < end) Engine.Frame(Dt);
-    }
 
     /// <summary>Puts the car at rest on open ground, facing west, and lets it settle on its springs.</summary>
     public void MoveCarToOpenGround(float yaw = 270)
@@ -112,17 +95,5 @@ internal sealed class CarRun : IDisposable
         go.Transform.LocalScale = size;
         go.AddComponent<BoxCollider>();
         return go;
-    }
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        try
-        {
-            if (Directory.Exists(dataDirectory)) Directory.Delete(dataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Rendlow.Platform;
+namespace Rendlow.TestKit;
 
 /// <summary>One request the stand-in server received.</summary>
 public sealed record StandInRequest(string Method, string Path, string Body)
@@ -35,7 +35,7 @@ public sealed record StandInReply(int Status, byte[] Body, string ContentType = 
 }
 
 /// <summary>
-/// A small HTTP/1.1 server on 127.0.0.1 at a free port, for tests and headless checks: it answers the
+/// A small HTTP/1.1 server on 127.0.0.1 at a free port that online tests talk to: it answers the
 /// paths it is given with canned replies (404 for any other), one request per connection, and records
 /// what it received. It listens on the loopback address only and reads bounded requests.
 /// </summary>

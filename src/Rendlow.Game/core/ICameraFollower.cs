@@ -1,0 +1,9 @@
+using Rendlow.Platform;
+
+namespace Rendlow.Game.Core;
+
+/// <summary>What the use probe needs of the view model: to follow the camera that probes.</summary>
+public interface ICameraFollower
+{
+    void Follow(Transform camera);
+}
