@@ -27,7 +27,7 @@ public static class CubeFrameBench
         if (!BenchWindow.Open(quality)) return 1;
         try
         {
-            using var engine = new Engine(new EngineOptions { Scenes = new SceneList().Add("Cubes", s => Build(s, count)), Seed = 1 });
+            using var engine = SceneRun.CreateEngine(new EngineOptions { Scenes = new SceneList().Add("Cubes", s => Build(s, count)), Seed = 1 }, TempFolder.ForRun());
             engine.LoadSceneNow(0);
             var times = new List<double>();
             using (var view = new SceneView())

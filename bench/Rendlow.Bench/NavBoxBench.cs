@@ -9,7 +9,8 @@ namespace Rendlow.Bench;
 /// 100 m × 100 m plate holding that many boxes (1 to 3 m a side, turned about the vertical), then one
 /// agent asks for paths from random points of the west half to random points of the east half. Prints
 /// the bake (median of 5), cells and regions, the queries' total time, how many paths came out complete,
-/// partial or not at all, and their summed length (to compare path quality between builds).
+/// partial or not at all, and their summed length (to compare path quality between builds). One query
+/// before them is timed apart: it pays for compiling the search code.
 /// </summary>
 internal static class NavBoxBench
 {
@@ -20,7 +21,7 @@ internal static class NavBoxBench
     {
         var a = new BenchArgs(args);
         int obstacles = a.Number(0, 500), queries = a.Number(1, 1000);
-        using var engine = new Engine(new EngineOptions { Scenes = new SceneList().Add("NavBox", _ => { }), Seed = 7 });
+        using var engine = SceneRun.CreateEngine(new EngineOptions { Scenes = new SceneList().Add("NavBox", _ => { }), Seed = 7 }, TempFolder.ForRun());
         engine.LoadSceneNow(0);
         NavMeshSurface surface = BuildPlate(obstacles, new Random(obstacles));
         engine.Frame(BenchTiming.FrameTime);
@@ -36,6 +37,10 @@ internal static class NavBoxBench
         int complete = 0, partial = 0, failed = 0;
         double length = 0;
         long ticks = 0;
+        // The first query compiles the search code: timed apart, so the figure for the queries is their own.
+        long warm = Stopwatch.GetTimestamp();
+        if (queries > 0 && agent.Warp(pairs[0].From)) agent.SetDestination(pairs[0].To);
+        double firstMs = (Stopwatch.GetTimestamp() - warm) * 1000.0 / Stopwatch.Frequency;
         foreach ((Vector3 from, Vector3 to) in pairs)
         {
             agent.Warp(from);
@@ -52,6 +57,7 @@ internal static class NavBoxBench
             $"{data.CellCount} cells, {data.RegionCount} regions");
         Console.WriteLine($"navbox: {queries} paths west to east in {ms:F1} ms ({ms / Math.Max(1, queries) * 1000:F1} us each); " +
             $"{complete} complete, {partial} partial, {failed} none; total length {length:F1} m");
+        Console.WriteLine($"navbox: a first query before them, compiling the code, took {firstMs:F1} ms");
         return 0;
     }
 

@@ -31,7 +31,7 @@ public static class WindowBench
         if (!BenchWindow.Open(quality)) return 1;
         try
         {
-            using var engine = new Engine(BuildList.CreateOptions(1));
+            using var engine = SceneRun.CreateEngine(BuildList.CreateOptions(1), TempFolder.ForRun());
             engine.Input.Source = new ScriptedInput();
             engine.LoadSceneNow(BuildList.Sandbox);
             var passMs = new Dictionary<string, double>();

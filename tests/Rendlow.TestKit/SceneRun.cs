@@ -73,17 +73,6 @@ public class SceneRun : IDisposable
         while (GameTime < end && guard++ < 1_000_000) Frame(frameLength);
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; false when it never did within <paramref name="limit"/> frames.</summary>
-    public bool FramesUntil(Func<bool> done, int limit = 2000)
-    {
-        for (int i = 0; i < limit; i++)
-        {
-            if (done()) return true;
-            Frame(frameLength);
-        }
-        return done();
-    }
-
     /// <summary>Runs frames until the condition holds or <paramref name="maxSeconds"/> of game time are up; whether it held.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {

@@ -1,7 +1,7 @@
 namespace Rendlow.Platform;
 
 /// <summary>
-/// The open list of a path search: a binary min-heap of node ids keyed by estimated total cost, ties going
+/// The open list of a path search: a four-way min-heap of node ids keyed by estimated total cost, ties going
 /// to the node nearer the goal. Each node is in it at most once: a cheaper way to a queued node moves it
 /// up instead of adding a second entry, so nothing stale is ever taken out. The keys sit in the heap's own
 /// entries, so sifting touches only the heap. A newcomer better than everything queued waits in a slot
@@ -85,7 +85,7 @@ internal sealed class NavOpenSet
     {
         while (i > 0)
         {
-            int p = (i - 1) >> 1;
+            int p = (i - 1) >> 2;
             if (!Before(entry, heap[p])) break;
             heap[i] = heap[p];
             slot[heap[i].Node] = i;
@@ -101,9 +101,11 @@ internal sealed class NavOpenSet
         int i = 0;
         while (true)
         {
-            int c = 2 * i + 1;
-            if (c >= count) break;
-            if (c + 1 < count && Before(heap[c + 1], heap[c])) c++;
+            int first = 4 * i + 1;
+            if (first >= count) break;
+            int c = first, last = Math.Min(first + 4, count);
+            for (int k = first + 1; k < last; k++)
+                if (Before(heap[k], heap[c])) c = k;
             if (!Before(heap[c], entry)) break;
             heap[i] = heap[c];
             slot[heap[i].Node] = i;

@@ -1,12 +1,14 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Rendlow.Platform;
 
 /// <summary>
-/// Finds the cells of a path in two passes: first over the coarse nodes (<see cref="NavClusters"/>), then
-/// over the cells of the nodes along that route only, guided by the octile distance (the true cost on the
-/// open 8-way grid). Every cell reachable at all is reached, as the nodes are connected exactly when their
-/// cells are. Keeps its scratch arrays between calls (main thread only).
+/// Finds the cells of a path in two passes: first over the coarse nodes (<see cref="NavClusters"/>), guided
+/// by landmark distances (<see cref="NavLandmarks"/>), then over the cells of the nodes along that route
+/// only, guided by the octile distance (the true cost on the open 8-way grid). Every cell reachable at all
+/// is reached, as the nodes are connected exactly when their cells are. Keeps its scratch arrays between
+/// calls (main thread only).
 /// </summary>
 internal sealed class NavPathSearch
 {
@@ -29,10 +31,14 @@ internal sealed class NavPathSearch
         public int Parent, Seen;
     }
 
-    private readonly NavCells cells;
     private readonly NavClusters clusters;
+    private readonly NavLandmarks landmarks;
     private readonly NavOpenSet open = new();
-    // Per cell its eight steps (sides and the corners open both ways round), −1 where there is none.
+    private readonly float side;
+    // The search numbers cells node by node, so the cells of a corridor lie together in memory:
+    // order maps a search number to its cell, rank a cell to its search number.
+    private readonly int[] order, rank;
+    // Per search number its eight steps (sides and the corners open both ways round), −1 where there is none.
     private readonly int[] steps;
     private readonly CellState[] state;
     private readonly float[] nodeCost;
@@ -43,27 +49,39 @@ internal sealed class NavPathSearch
 
     public NavPathSearch(NavCells cells)
     {
-        this.cells = cells;
         clusters = new NavClusters(cells);
-        steps = new int[cells.Count * 8];
-        for (int c = 0; c < cells.Count; c++)
+        side = cells.Grid.CellSize;
+        int count = cells.Count;
+        order = new int[count];
+        rank = new int[count];
+        var fill = new int[clusters.Count + 1];
+        for (int c = 0; c < count; c++) fill[clusters.NodeOf[c] + 1]++;
+        for (int n = 0; n < clusters.Count; n++) fill[n + 1] += fill[n];
+        for (int c = 0; c < count; c++) order[fill[clusters.NodeOf[c]]++] = c;
+        for (int i = 0; i < count; i++) rank[order[i]] = i;
+        steps = new int[count * 8];
+        state = new CellState[count];
+        for (int i = 0; i < count; i++)
+        {
+            int c = order[i];
             for (int dir = 0; dir < 4; dir++)
             {
-                steps[c * 8 + dir * 2] = cells.Links[c * 4 + dir];
-                steps[c * 8 + dir * 2 + 1] = cells.Corner(c, dir);
+                int sideStep = cells.Links[c * 4 + dir], corner = cells.Corner(c, dir);
+                steps[i * 8 + dir * 2] = sideStep < 0 ? -1 : rank[sideStep];
+                steps[i * 8 + dir * 2 + 1] = corner < 0 ? -1 : rank[corner];
             }
-        state = new CellState[cells.Count];
-        for (int c = 0; c < cells.Count; c++)
-        {
-            state[c].X = cells.Column[c] % cells.Grid.Width;
-            state[c].Z = cells.Column[c] / cells.Grid.Width;
-            state[c].Y = cells.Y[c];
-            state[c].Node = clusters.NodeOf[c];
+            state[i].X = cells.Column[c] % cells.Grid.Width;
+            state[i].Z = cells.Column[c] / cells.Grid.Width;
+            state[i].Y = cells.Y[c];
+            state[i].Node = clusters.NodeOf[c];
         }
         nodeCost = new float[clusters.Count];
         nodeParent = new int[clusters.Count];
         nodeSeen = new int[clusters.Count];
         corridor = new int[clusters.Count];
+        var regionOfNode = new int[clusters.Count];
+        for (int c = 0; c < count; c++) regionOfNode[clusters.NodeOf[c]] = cells.Region[c];
+        landmarks = new NavLandmarks(clusters, regionOfNode, cells.RegionCount);
     }
 
     /// <summary>
@@ -80,21 +98,22 @@ internal sealed class NavPathSearch
             Array.Clear(corridor);
             stamp = 1;
         }
-        if (MarkCorridor(clusters.NodeOf[from], clusters.NodeOf[to])) SearchCells(from, to, chain);
+        if (MarkCorridor(clusters.NodeOf[from], clusters.NodeOf[to])) SearchCells(rank[from], rank[to], chain);
     }
 
     /// <summary>
     /// Marks the nodes of the coarse route; false when no route joins the two nodes. The estimate is the
-    /// octile distance between node centres, which on a grid of tiles heads along the diagonal at once.
+    /// larger of the landmarks' and the straight line's, both never more than the route still ahead.
     /// </summary>
     private bool MarkCorridor(int start, int goal)
     {
         Vector3 target = clusters.Centre[goal];
+        (Vector256<float> Low, Vector256<float> High) goalDistances = landmarks.Of(goal);
         open.Reset(clusters.Count);
         nodeCost[start] = 0;
         nodeParent[start] = -1;
         nodeSeen[start] = stamp;
-        open.Push(start, Octile(clusters.Centre[start], target), 0);
+        open.Push(start, 0, 0);
         bool found = false;
         while (open.Count > 0)
         {
@@ -108,7 +127,7 @@ internal sealed class NavPathSearch
                 nodeSeen[m] = stamp;
                 nodeCost[m] = g;
                 nodeParent[m] = n;
-                float h = Octile(clusters.Centre[m], target);
+                float h = MathF.Max(landmarks.Estimate(m, goalDistances), Vector3.Distance(clusters.Centre[m], target));
                 open.Push(m, g + h, h);
             }
         }
@@ -117,18 +136,13 @@ internal sealed class NavPathSearch
         return true;
     }
 
-    private static float Octile(Vector3 a, Vector3 b)
-    {
-        float dx = MathF.Abs(a.X - b.X), dz = MathF.Abs(a.Z - b.Z);
-        return MathF.Max(dx, dz) + (Root2 - 1f) * MathF.Min(dx, dz) + MathF.Abs(a.Y - b.Y);
-    }
-
+    /// <summary>The weighted search over the corridor's cells, by search numbers; the chain holds cells.</summary>
     private void SearchCells(int from, int to, List<int> chain)
     {
-        open.Reset(cells.Count);
+        open.Reset(state.Length);
         int goalX = state[to].X, goalZ = state[to].Z;
         float goalY = state[to].Y;
-        float side = cells.Grid.CellSize, diagonal = side * Root2;
+        float diagonal = side * Root2;
         state[from].Cost = 0;
         state[from].Parent = -1;
         state[from].Seen = stamp;
@@ -156,8 +170,7 @@ internal sealed class NavPathSearch
             }
         }
         if (state[to].Seen != stamp) return;
-        for (int c = to; c >= 0; c = state[c].Parent) chain.Add(c);
+        for (int c = to; c >= 0; c = state[c].Parent) chain.Add(order[c]);
         chain.Reverse();
     }
 }
-

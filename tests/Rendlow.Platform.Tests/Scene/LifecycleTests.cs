@@ -182,7 +182,7 @@ public sealed class LifecycleTests : IDisposable
         var scenes = new SceneList()
             .Add("One", static _ => new GameObject("first"))
             .Add("Two", static _ => new GameObject("second"));
-        using var e = new Engine(new EngineOptions { Scenes = scenes, DataDirectory = TestEngine.NewDataFolder() });
+        using var e = SceneRun.CreateEngine(new EngineOptions { Scenes = scenes }, TestEngine.NewDataFolder());
         e.LoadSceneNow(0);
         var kept = new GameObject("kept");
         Scenes.KeepAcrossLoads(kept);
