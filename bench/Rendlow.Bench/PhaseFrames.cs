@@ -86,6 +86,7 @@ internal sealed class PhaseFrames
         int[] order = [.. Enumerable.Range(0, count).OrderByDescending(f => total[f])];
         Console.WriteLine("  slowest frames (ms): frame total | step sync trig cont scripts routines anim | rest | gc pause jit objects alloc note");
         foreach (int f in order.Take(worst)) Console.WriteLine("  " + Row(f));
+        foreach (int f in Enumerable.Range(0, count).Where(f => gcs[f, 0] > 0)) Console.WriteLine("  with a collection: " + Row(f));
         int tail = Math.Max(1, count / 100);
         Console.WriteLine("  " + Mean($"mean of the {tail} frames above p99", order.Take(tail)));
         Console.WriteLine("  " + Mean($"mean of all {count} frames", order));
