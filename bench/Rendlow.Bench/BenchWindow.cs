@@ -10,8 +10,8 @@ public static class BenchWindow
     public const int Width = 1280;
     public const int Height = 720;
 
-    /// <summary>Opens the window with the quality level's multisampling and no frame cap; false (and a
-    /// message) when there is no display.</summary>
+    /// <summary>Applies the quality level to the current engine and opens the window with its multisampling
+    /// and no frame cap; false (and a message) when there is no display.</summary>
     public static bool Open(int quality)
     {
         if (!DisplayProbe.IsDisplayAvailable())

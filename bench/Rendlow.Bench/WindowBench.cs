@@ -28,10 +28,10 @@ public static class WindowBench
         bool phases = args.Contains("--phases");
         int shotAt = Array.IndexOf(args, "--shot");
         string? shot = shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
+        using var engine = SceneRun.CreateEngine(BuildList.CreateOptions(1), TempFolder.ForRun());
         if (!BenchWindow.Open(quality)) return 1;
         try
         {
-            using var engine = SceneRun.CreateEngine(BuildList.CreateOptions(1), TempFolder.ForRun());
             engine.Input.Source = new ScriptedInput();
             engine.LoadSceneNow(BuildList.Sandbox);
             var passMs = new Dictionary<string, double>();
