@@ -183,7 +183,7 @@ internal sealed unsafe class SceneView : IDisposable
             Platform.Mesh? mesh = r.Mesh;
             if (mesh is null) continue;
             Matrix4x4 model = r.Transform.LocalToWorld;
-            Aabb box = mesh.LocalBox.Transformed(model);
+            Bounds box = mesh.Bounds.Transformed(model);
             if (!frustum.Intersects(box)) continue;
             float distance = Vector3.DistanceSquared(eye, new Vector3(model.M41, model.M42, model.M43));
             byte lights = lighting.Reaching(box);
