@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Rendlow.Backends;
 using Rendlow.Hosting;
 using Rendlow.Platform;
 
@@ -10,8 +11,8 @@ public static class BenchWindow
     public const int Width = 1280;
     public const int Height = 720;
 
-    /// <summary>Opens the window with the quality level's multisampling and no frame cap; false (and a
-    /// message) when there is no display.</summary>
+    /// <summary>Applies the quality level to the current engine and opens the window with its multisampling
+    /// and no frame cap; false (and a message) when there is no display.</summary>
     public static bool Open(int quality)
     {
         if (!DisplayProbe.IsDisplayAvailable())
@@ -24,6 +25,7 @@ public static class BenchWindow
         if (QualitySettings.Current.Msaa >= 4) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        if (!NativeHeap.KeepFreedMemory()) Console.Error.WriteLine("The C heap keeps its default trimming.");
         Raylib.InitWindow(Width, Height, "Rendlow bench");
         Raylib.SetTargetFPS(0);
         return true;

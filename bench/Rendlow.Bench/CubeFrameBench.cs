@@ -24,10 +24,10 @@ public static class CubeFrameBench
     {
         int count = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 2000;
         int quality = args.Length > 1 && int.TryParse(args[1], out int q) ? q : 1;
+        using var engine = SceneRun.CreateEngine(new EngineOptions { Scenes = new SceneList().Add("Cubes", s => Build(s, count)), Seed = 1 }, TempFolder.ForRun());
         if (!BenchWindow.Open(quality)) return 1;
         try
         {
-            using var engine = new Engine(new EngineOptions { Scenes = new SceneList().Add("Cubes", s => Build(s, count)), Seed = 1 });
             engine.LoadSceneNow(0);
             var times = new List<double>();
             using (var view = new SceneView())

@@ -4,38 +4,50 @@ using Rendlow.Platform;
 namespace Rendlow.Bench;
 
 /// <summary>
-/// Frame times, bytes allocated and collections of a measured run, on every thread: mean, p99 and worst
-/// frame, bytes per frame, gen-0/1/2 counts; with <see cref="FrameProfile"/> on, where the time went.
+/// Frame times, bytes allocated and collections of a measured run: mean, p99 and worst frame, bytes per
+/// frame on every thread and on the frame's own (main) thread, how many frames allocated at all, gen-0/1/2
+/// counts; with <see cref="FrameProfile"/> on, where the time went. The counters are read around each frame,
+/// outside its timing, and the arrays are made up front, so the figures count only what the frames allocate.
 /// </summary>
 internal sealed class FrameStats
 {
     private readonly double[] times;
+    private readonly long[] allBytes, mainBytes;
     private int count;
-    private long bytesBefore, bytesAfter;
     private readonly int[] gcBefore = new int[3], gcAfter = new int[3];
 
-    public FrameStats(int frames) => times = new double[frames];
+    public FrameStats(int frames)
+    {
+        times = new double[frames];
+        allBytes = new long[frames];
+        mainBytes = new long[frames];
+    }
 
     public int Frames => count;
+
+    /// <summary>The time of the frame just run.</summary>
+    public double LastMs => times[count - 1];
 
     public void Begin()
     {
         FrameProfile.Reset();
         for (int g = 0; g < 3; g++) gcBefore[g] = GC.CollectionCount(g);
-        bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
     }
 
-    /// <summary>Runs and times one frame.</summary>
+    /// <summary>Runs and times one frame, and counts what it allocated.</summary>
     public void Frame(Engine engine, float dt)
     {
+        long all = GC.GetTotalAllocatedBytes(precise: true), main = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         engine.Frame(dt);
-        times[count++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        times[count] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        mainBytes[count] = GC.GetAllocatedBytesForCurrentThread() - main;
+        allBytes[count] = GC.GetTotalAllocatedBytes(precise: true) - all;
+        count++;
     }
 
     public void End()
     {
-        bytesAfter = GC.GetTotalAllocatedBytes(precise: true);
         for (int g = 0; g < 3; g++) gcAfter[g] = GC.CollectionCount(g);
     }
 
@@ -49,12 +61,30 @@ internal sealed class FrameStats
 
     public double Worst => Percentile(1);
 
-    public double BytesPerFrame => (bytesAfter - bytesBefore) / (double)Math.Max(1, count);
+    public double BytesPerFrame => Sum(allBytes) / (double)Math.Max(1, count);
+
+    public double MainThreadBytesPerFrame => Sum(mainBytes) / (double)Math.Max(1, count);
+
+    /// <summary>Frames that allocated anything, on any thread.</summary>
+    public int AllocatingFrames => allBytes.AsSpan(0, count).ToArray().Count(b => b > 0);
+
+    public long MostInOneFrame => count == 0 ? 0 : allBytes.AsSpan(0, count).ToArray().Max();
+
+    private long Sum(long[] bytes) => bytes.AsSpan(0, count).ToArray().Sum();
 
     public string Collections => $"gc {gcAfter[0] - gcBefore[0]}/{gcAfter[1] - gcBefore[1]}/{gcAfter[2] - gcBefore[2]}";
 
     public string Summary() =>
-        $"mean {Mean:F2} ms, p99 {Percentile(0.99):F2} ms, worst {Worst:F2} ms; {BytesPerFrame:F0} bytes a frame, {Collections} (gen 0/1/2)";
+        $"mean {Mean:F2} ms, p99 {Percentile(0.99):F2} ms, worst {Worst:F2} ms; {BytesPerFrame:F0} bytes a frame " +
+        $"({MainThreadBytesPerFrame:F0} on the main thread, {BytesPerFrame - MainThreadBytesPerFrame:F0} on others; " +
+        $"{AllocatingFrames} of {count} frames allocated, at most {MostInOneFrame} bytes), {Collections} (gen 0/1/2)";
+
+    /// <summary>Each frame that allocated: its index, bytes on every thread and on the main one.</summary>
+    public void PrintAllocatingFrames()
+    {
+        for (int i = 0; i < count; i++)
+            if (allBytes[i] > 0) Console.WriteLine($"  frame {i,5}: {allBytes[i]} bytes ({mainBytes[i]} on the main thread)");
+    }
 
     /// <summary>The phase breakdown per frame, then the component types that cost most.</summary>
     public void PrintPhases()

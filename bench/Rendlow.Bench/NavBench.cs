@@ -33,7 +33,7 @@ internal static class NavBench
     /// <summary>The bake the sandbox makes at load: over its terrain, walls, ramps and the NPC arena.</summary>
     private static void MeasureSandbox()
     {
-        using var engine = new Engine(BuildList.CreateOptions(1));
+        using var engine = SceneRun.CreateEngine(BuildList.CreateOptions(1), TempFolder.ForRun());
         Scene scene = engine.LoadSceneNow(BuildList.Sandbox);
         NavMeshSurface surface = scene.Find("Terrain")!.GetComponent<NavMeshSurface>()!;
         double[] bakes = NavBench.TimeBakes(surface, Bakes);
@@ -42,7 +42,7 @@ internal static class NavBench
 
     private static void Measure(int cubes, bool quiet)
     {
-        using var engine = new Engine(new EngineOptions { Scenes = new SceneList().Add("Nav", _ => { }), Seed = 7 });
+        using var engine = SceneRun.CreateEngine(new EngineOptions { Scenes = new SceneList().Add("Nav", _ => { }), Seed = 7 }, TempFolder.ForRun());
         engine.LoadSceneNow(0);
         var random = new Random(cubes);
         var plate = new GameObject("BasePlate");

@@ -21,7 +21,7 @@ internal static class NavBoxBench
     {
         var a = new BenchArgs(args);
         int obstacles = a.Number(0, 500), queries = a.Number(1, 1000);
-        using var engine = new Engine(new EngineOptions { Scenes = new SceneList().Add("NavBox", _ => { }), Seed = 7 });
+        using var engine = SceneRun.CreateEngine(new EngineOptions { Scenes = new SceneList().Add("NavBox", _ => { }), Seed = 7 }, TempFolder.ForRun());
         engine.LoadSceneNow(0);
         NavMeshSurface surface = BuildPlate(obstacles, new Random(obstacles));
         engine.Frame(BenchTiming.FrameTime);

@@ -34,7 +34,7 @@ public static class NpcFightBench
     public static int Run(string[] args)
     {
         float seconds = args.Length > 0 && float.TryParse(args[0], out float s) && s > 0 ? s : 300f;
-        using var engine = new Engine(BuildList.CreateOptions(1));
+        using var engine = SceneRun.CreateEngine(BuildList.CreateOptions(1), TempFolder.ForRun());
         engine.Input.Source = new ScriptedInput();
         Scene scene = engine.LoadSceneNow(BuildList.Sandbox);
         GameSetup hub = GameSetup.GS!;

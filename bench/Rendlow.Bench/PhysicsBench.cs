@@ -133,7 +133,7 @@ internal static class PhysicsBench
 
     private static Engine BuildLayer(int ragdolls)
     {
-        var engine = new Engine(new EngineOptions { Seed = 1 });
+        var engine = SceneRun.CreateEngine(new EngineOptions { Seed = 1 }, TempFolder.ForRun());
         Scene scene = engine.ActiveScene;
         PhysicsWorld physics = PhysicsWorld.Of(scene);
         physics.World.AllowDeactivation = false;

@@ -20,7 +20,7 @@ public static class Program
         ("npcfight", "five minutes of the sandbox NPCs fighting each other and the player: routines per NPC", NpcFightBench.Run),
         ("heavy", "a busy sandbox: [dolls] [npcs] [props] [--no-bleed] [--phases] [--seconds S]", HeavyBench.Run),
         ("navbox", "path queries on a 100 m plate: [obstacles] [queries]", NavBoxBench.Run),
-        ("alloc", "bytes allocated per frame: the sandbox at rest and with the player running [seconds]", AllocBench.Run),
+        ("alloc", "bytes allocated per frame: the settled sandbox at rest and with the player running [seconds] [--warm S] [--single] [--list]", AllocBench.Run),
         ("maps", "a field of cubes loaded through the custom-map scene: [columns] [rows]; frames, slowest frame, time per step", MapLoadBench.Run),
     ];
 

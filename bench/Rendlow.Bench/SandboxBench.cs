@@ -17,7 +17,7 @@ public static class SandboxBench
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 1200;
-        using var engine = new Engine(BuildList.CreateOptions(1));
+        using var engine = SceneRun.CreateEngine(BuildList.CreateOptions(1), TempFolder.ForRun());
         var keys = new ScriptedInput();
         engine.Input.Source = keys;
 

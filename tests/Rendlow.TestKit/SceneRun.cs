@@ -16,6 +16,7 @@ public class SceneRun : IDisposable
     public const float Dt = 1f / 60f;
 
     private readonly float frameLength;
+    private readonly TempFolder data;
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
     private readonly int quality = QualitySettings.GetQualityLevel();
 
@@ -23,8 +24,8 @@ public class SceneRun : IDisposable
     public SceneRun(EngineOptions build, string label = "scene", float frameLength = Dt)
     {
         this.frameLength = frameLength;
-        Data = new TempFolder(label);
-        Engine = CreateEngine(build, Data.Path);
+        data = new TempFolder(label);
+        Engine = CreateEngine(build, data.Path);
         Engine.Input.Source = Keys;
     }
 
@@ -45,10 +46,8 @@ public class SceneRun : IDisposable
         return options;
     }
 
-    public TempFolder Data { get; }
-
     /// <summary>The engine's persistent-data path.</summary>
-    public string Folder => Data.Path;
+    public string Folder => data.Path;
 
     public Engine Engine { get; }
 
@@ -73,17 +72,6 @@ public class SceneRun : IDisposable
         while (GameTime < end && guard++ < 1_000_000) Frame(frameLength);
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; false when it never did within <paramref name="limit"/> frames.</summary>
-    public bool FramesUntil(Func<bool> done, int limit = 2000)
-    {
-        for (int i = 0; i < limit; i++)
-        {
-            if (done()) return true;
-            Frame(frameLength);
-        }
-        return done();
-    }
-
     /// <summary>Runs frames until the condition holds or <paramref name="maxSeconds"/> of game time are up; whether it held.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {
@@ -105,8 +93,7 @@ public class SceneRun : IDisposable
     {
         Engine.Dispose();
         ResetProcessState();
-        Data.Dispose();
-        GC.SuppressFinalize(this);
+        data.Dispose();
     }
 
     private void Frame(float dt)
@@ -115,7 +102,7 @@ public class SceneRun : IDisposable
         AfterFrame();
     }
 
-    // Every static a scene sets that outlives its engine, put back in one place so the next test starts clean.
+    // The process-wide state a test's scenes leave behind, put back in one place so the next test starts clean.
     private void ResetProcessState()
     {
         Ads.AM = null;

@@ -15,7 +15,9 @@ public sealed class GameSetup : Component
     public GameObject? OriginalGS;
 
     /// <summary>The hub of the current play scene; set when a hub wakes, never cleared.</summary>
-    public static GameSetup? GS;
+    public static GameSetup? GS { get => gs.Value; set => gs.Value = value; }
+
+    private static readonly EngineLocal<GameSetup?> gs = new();
 
     public IToolGun? TG;
     public Template? SpawnObject;

@@ -90,13 +90,18 @@ public sealed class Player : Component
         if (impactsDue is not { IsRunning: true }) impactsDue = StartRoutine(ApplyStepImpacts());
     }
 
-    // Runs right after the step's contact reports have all been delivered.
+    // Runs right after each step's contact reports have all been delivered. Started at the first contact
+    // and kept: a player running over floor pieces touches new ones every few steps, and a routine per
+    // step would be garbage per step.
     private IEnumerator ApplyStepImpacts()
     {
-        yield return Wait.FixedStep;
-        // By index: a death among these impacts may disable the body, which clears the list.
-        for (int i = 0; i < stepImpacts.Count; i++) ContactDamage(stepImpacts[i].Velocity, stepImpacts[i].Normal);
-        stepImpacts.Clear();
+        while (true)
+        {
+            yield return Wait.FixedStep;
+            // By index: a death among these impacts may disable the body, which clears the list.
+            for (int i = 0; i < stepImpacts.Count; i++) ContactDamage(stepImpacts[i].Velocity, stepImpacts[i].Normal);
+            stepImpacts.Clear();
+        }
     }
 
     // A landing is measured by its downward speed, any other contact by its speed along the normal.

@@ -10,7 +10,9 @@ namespace Rendlow.Game.Editor;
 public sealed partial class MapMaster : Component
 {
     /// <summary>The newest editor, set when it wakes and whenever it is enabled.</summary>
-    public static MapMaster? MM;
+    public static MapMaster? MM { get => mm.Value; set => mm.Value = value; }
+
+    private static readonly EngineLocal<MapMaster?> mm = new();
 
     public Transform? SpawnObject;
     public InputField? MapName;

@@ -13,7 +13,9 @@ public interface IAdManager
 public static class Ads
 {
     /// <summary>The newest ads manager; never cleared, so a destroyed one counts as absent.</summary>
-    public static IAdManager? AM;
+    public static IAdManager? AM { get => am.Value; set => am.Value = value; }
+
+    private static readonly EngineLocal<IAdManager?> am = new();
 
     /// <summary>True when a manager is set and, if it is a scene component, not destroyed.</summary>
     public static bool Present => AM is not null && (AM is not SceneThing thing || thing.Exists());

@@ -11,7 +11,9 @@ public sealed class TranslationMaster : Component
     public const int FrontEndIndex = 0;
 
     /// <summary>The published master; never cleared, so once its scene has ended it counts as absent.</summary>
-    public static TranslationMaster? TM;
+    public static TranslationMaster? TM { get => tm.Value; set => tm.Value = value; }
+
+    private static readonly EngineLocal<TranslationMaster?> tm = new();
 
     public string language = "english";
 

@@ -27,7 +27,9 @@ public sealed class MapBuilder : Component, IMapNavigation
     public const string ErrorContent = "Unfortunately, somethig seems to have gone wrong when reading the map. The Map might be corrupt or damaged. please cotact the map creator with a screenshot of following details: found ";
 
     /// <summary>The custom-map scene's builder; set when it wakes, never cleared.</summary>
-    public static MapBuilder? MB;
+    public static MapBuilder? MB { get => mb.Value; set => mb.Value = value; }
+
+    private static readonly EngineLocal<MapBuilder?> mb = new();
 
     public GameObject? SpawnObject;
     public Template? GameMaster;

@@ -10,7 +10,9 @@ namespace Rendlow.Game.Npc;
 /// </summary>
 public sealed class AiMaster : Component, INpcRetargeting
 {
-    public static AiMaster? AIM;
+    public static AiMaster? AIM { get => aim.Value; set => aim.Value = value; }
+
+    private static readonly EngineLocal<AiMaster?> aim = new();
 
     public List<SmartNPC> NPCs = [];
 

@@ -14,7 +14,9 @@ public interface IMapNavigation
 /// </summary>
 public static class MapNavigation
 {
-    public static IMapNavigation? MB;
+    public static IMapNavigation? MB { get => mb.Value; set => mb.Value = value; }
+
+    private static readonly EngineLocal<IMapNavigation?> mb = new();
 
     /// <summary>A live builder reports that no navigation mesh could be made.</summary>
     public static bool NavigationFailed => MB is SceneThing builder && builder.Exists() && ((IMapNavigation)builder).errorNavMesh;

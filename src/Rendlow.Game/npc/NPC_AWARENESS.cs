@@ -43,53 +43,81 @@ public sealed class NPC_AWARENESS : Component
     /// <summary>Looks at the volume again one second from now.</summary>
     public void CheckInRange() => RestartWait();
 
-    // A crowd passing the volume changes it many times a second: one waiting routine serves them all,
-    // each change only moving the moment it looks to one second after it.
+    // A crowd passing the volume changes it many times a second: one routine serves them all, for the
+    // component's whole life. Each change only moves the moment of the next pass to one second after
+    // it; the routine waits for that moment, makes the pass and its removals, and then waits for the
+    // next change. So a looking NPC starts no routine and makes no garbage per pass.
     private const float CheckDelay = 1f;
+    private const float DueEpsilon = 1e-3f;
     private readonly Wait.Timer checkWait = new();
+    private Wait? untilChanged;
     private float checkAt;
-    private Routine? waiting;
+    private bool changed;
+    private Routine? looking;
+    // One pass at a time: a new pass replaces the removals of an older one, so both can share these.
+    private readonly List<Collider> pass = [];
+    private readonly List<int> removals = [];
 
     private void RestartWait()
     {
         checkAt = Time.GameTime + CheckDelay;
-        if (waiting is { IsRunning: true }) return;
-        waiting = StartRoutine("WaitCheck", WaitCheck());
+        changed = true;
+        if (looking is { IsRunning: true }) return;
+        looking = StartRoutine("WaitCheck", WaitCheck());
     }
 
+    private bool PassDue => changed && checkAt - Time.GameTime <= DueEpsilon;
+
+    /// <summary>Waits for the next pass, makes it, and waits for the next change, again and again.</summary>
     public IEnumerator WaitCheck()
     {
-        float left = CheckDelay;
-        do
+        while (true)
         {
-            yield return checkWait.For(left);
-            left = checkAt - Time.GameTime;
+            for (float left = checkAt - Time.GameTime; left > DueEpsilon; left = checkAt - Time.GameTime)
+                yield return checkWait.For(left);
+            // The pass may calm the NPC, which asks for the next look: that change waits anew.
+            changed = false;
+            BeginPass();
+            // A pass that falls due while an older one is still removing replaces it.
+            for (int k = 0; k < removals.Count && !PassDue; k++)
+            {
+                RemoveEntry(k);
+                yield return Wait.EndOfFrame;
+            }
+            if (!changed) yield return untilChanged ??= Wait.Until(() => changed);
         }
-        while (left > 1e-3f);
-        // The pass may calm the NPC, which asks for the next look: that one waits anew.
-        waiting = null;
-        StopRoutine("CheckForVictim");
-        StartRoutine("CheckForVictim", CheckForVictim());
     }
 
-    /// <summary>One pass over the list: anger at every victim, then drop the rest one per frame.</summary>
-    public IEnumerator CheckForVictim()
+    /// <summary>The examination of a pass: anger at every victim; the positions of the rest go to <see cref="removeId"/>.</summary>
+    private void BeginPass()
     {
         removeId.Clear();
-        var pass = new List<Collider>(InRange);
+        pass.Clear();
+        pass.AddRange(InRange);
         for (int i = 0; i < pass.Count; i++)
         {
             interesting = false;
             if (pass[i].Exists() && host.Exists()) Examine(pass[i]);
             if (!interesting) removeId.Add(i);
         }
-        List<int> removals = [.. removeId];
-        foreach (int i in removals)
-        {
-            Log.Info("Removing " + i.ToString(CultureInfo.InvariantCulture));
-            InRange.Remove(pass[i]);
-            yield return Wait.EndOfFrame;
-        }
+        removals.Clear();
+        removals.AddRange(removeId);
+    }
+
+    private void RemoveEntry(int k)
+    {
+        int i = removals[k];
+        Log.Info(RemovingLine(i));
+        InRange.Remove(pass[i]);
+    }
+
+    // The log lines of the usual positions, made once: a pass writes one per entry it drops.
+    private static readonly string[] removingLines = new string[64];
+
+    private static string RemovingLine(int i)
+    {
+        if (i >= removingLines.Length) return "Removing " + i.ToString(CultureInfo.InvariantCulture);
+        return removingLines[i] ??= "Removing " + i.ToString(CultureInfo.InvariantCulture);
     }
 
     private void Examine(Collider entry)

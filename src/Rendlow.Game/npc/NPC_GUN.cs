@@ -55,7 +55,9 @@ public sealed class NPC_GUN : Component
     {
         if (!controller.Exists() || !controller.shooting || Time.GameTime < nextTimeToFire) return;
         nextTimeToFire = Time.GameTime + 1f / fireRate;
-        StartRoutine("Shoot", Shoot());
+        // The attempt runs now, as the first step of its routine would; only what waits after it (a shot
+        // or a reload) becomes a routine, so the attempts of an NPC without a line of sight cost nothing.
+        if (Attempt() is { } rest) StartRoutine("Shoot", rest);
     }
 
     /// <summary>Lets go of the gun at the NPC's death.</summary>
@@ -67,22 +69,24 @@ public sealed class NPC_GUN : Component
         Destroy(GameObject, 60f);
     }
 
-    public IEnumerator Shoot()
+    /// <summary>
+    /// A shot attempt: checks the clip and the line of sight to the brain's target, and spends a cartridge
+    /// when it is clear. The rest of the shot, or the wait before a reload, when there is one; else null.
+    /// </summary>
+    private IEnumerator? Attempt()
     {
-        if (!controller.Exists() || !MuzzleFlash.Exists()) yield break;
+        if (!controller.Exists() || !MuzzleFlash.Exists()) return null;
         Transform? T = controller.target;
         bool targetThere = T is not null && T.GameObject.Exists();
         if (!Reloading && AmmoLeft <= 0)
         {
             Reloading = true;
-            yield return shotWait.For(ShotDelay);
-            StartRoutine("Reload", Reload());
-            yield break;
+            return ReloadAfterDelay();
         }
         if (AmmoLeft < 1 || !targetThere)
         {
             if (!targetThere) controller.DeAnger();
-            yield break;
+            return null;
         }
 
         Transform muzzle = MuzzleFlash.Transform;
@@ -92,13 +96,24 @@ public sealed class NPC_GUN : Component
         if (!clear)
         {
             if (controller.ai is not null) controller.ai.StoppingDistance = 0f;
-            yield break;
+            return null;
         }
         AmmoLeft--;
         if (controller.ai is not null) controller.ai.StoppingDistance = SightStoppingDistance;
-        yield return shotWait.For(ShotDelay);
+        return Fire(T);
+    }
 
-        if (!controller.shooting)
+    private IEnumerator ReloadAfterDelay()
+    {
+        yield return shotWait.For(ShotDelay);
+        StartRoutine("Reload", Reload());
+    }
+
+    /// <summary>The shot after its delay: sound, muzzle flash and, a moment later, the pellets at <paramref name="T"/>.</summary>
+    private IEnumerator Fire(Transform T)
+    {
+        yield return shotWait.For(ShotDelay);
+        if (!controller!.shooting)
         {
             // A reload may have refilled the clip while this shot waited.
             AmmoLeft = Math.Min(AmmoLeft + 1, ClipSize);
@@ -109,7 +124,7 @@ public sealed class NPC_GUN : Component
             AS.Pitch = Rand.Range(0.9f, 1.1f);
             AS.PlayOneShot(AS.Clip);
         }
-        MuzzleFlash.Stop();
+        MuzzleFlash!.Stop();
         yield return shotWait.For(0.01f);
         if (!MuzzleFlash.Exists()) yield break;
         MuzzleFlash.Play();

@@ -81,49 +81,49 @@ public sealed class SmartNPC : CharacterLook, INpcDamageable
         wandering = StartRoutine(Wander(idle));
     }
 
-    private IEnumerator Wander(bool idle)
+    /// <summary>One walk to a random reachable point near the NPC.</summary>
+    public IEnumerator Walk() => Wander(idle: false, once: true);
+
+    /// <summary>Stands still for 3 to 5 s.</summary>
+    public IEnumerator Idle() => Wander(idle: true, once: true);
+
+    // Walks and idles in one loop rather than as a nested routine each: a wandering NPC makes no
+    // garbage per walk.
+    private IEnumerator Wander(bool idle, bool once = false)
     {
-        while (true)
+        do
         {
             if (idle)
             {
-                yield return Idle();
+                SetAnim("Walking", false);
+                yield return idleWait.For(Rand.Range(3, 6));
                 idle = false;
                 continue;
             }
-            yield return Walk();
-            idle = Rand.Value <= 0.2f;
+            if (ai is not null)
+            {
+                ai.ResetPath();
+                yield return OneSecond;
+                ai.IsStopped = false;
+                int d = Rand.Range(10, 15);
+                // With no mesh point near the sample the NPC keeps no destination: its remaining distance is 0,
+                // so this walk ends at once and the next one starts after its own 1 s wait.
+                if (SampleNear(Transform.Position, d, NavMesh.AllAreas, out Vector3 point)) ai.SetDestination(point);
+                yield return Wait.EndOfFrame;
+                if (ai.RemainingDistance >= 0.5f) SetAnim("Walking", true);
+                yield return arrival ??= Wait.Until(() => ai.RemainingDistance <= 0.5f);
+                ai.IsStopped = true;
+                SetAnim("Walking", false);
+            }
+            if (!once) idle = Rand.Value <= 0.2f;
         }
+        while (!once);
     }
 
     // Waits hold only their length, and the arrival test only reads the agent: made once, not per walk.
     private static readonly Wait OneSecond = Wait.Seconds(1f), AliveInterval = Wait.Seconds(5f);
+    private readonly Wait.Timer idleWait = new();
     private Wait? arrival;
-
-    /// <summary>One walk to a random reachable point near the NPC.</summary>
-    public IEnumerator Walk()
-    {
-        if (ai is null) yield break;
-        ai.ResetPath();
-        yield return OneSecond;
-        ai.IsStopped = false;
-        int d = Rand.Range(10, 15);
-        // With no mesh point near the sample the NPC keeps no destination: its remaining distance is 0,
-        // so this walk ends at once and the next one starts after its own 1 s wait.
-        if (SampleNear(Transform.Position, d, NavMesh.AllAreas, out Vector3 point)) ai.SetDestination(point);
-        yield return Wait.EndOfFrame;
-        if (ai.RemainingDistance >= 0.5f) SetAnim("Walking", true);
-        yield return arrival ??= Wait.Until(() => ai.RemainingDistance <= 0.5f);
-        ai.IsStopped = true;
-        SetAnim("Walking", false);
-    }
-
-    /// <summary>Stands still for 3 to 5 s.</summary>
-    public IEnumerator Idle()
-    {
-        SetAnim("Walking", false);
-        yield return Wait.Seconds(Rand.Range(3, 6));
-    }
 
     /// <summary>The mesh point nearest to a random point within <paramref name="dist"/> of <paramref name="origin"/>, found or not.</summary>
     public Vector3 RandomNavSphere(Vector3 origin, float dist, int layermask)

@@ -21,7 +21,9 @@ public sealed class AdManager : Component, IAdManager, IAdsListener
     public bool isTestAd;
 
     /// <summary>The newest ads manager; set when one wakes, never cleared.</summary>
-    public static AdManager? AM;
+    public static AdManager? AM { get => am.Value; set => am.Value = value; }
+
+    private static readonly EngineLocal<AdManager?> am = new();
 
     /// <summary>The component that asked for the last rewarded ad; it gets the reward.</summary>
     public RewardedAd? AdReward;

@@ -20,7 +20,9 @@ public sealed class UpdateChecker : Component
     public int currentVersionIndex = 1;
     public string Hyperlink = "";
     public string message = "";
-    public static UpdateChecker? UC;
+    public static UpdateChecker? UC { get => uc.Value; set => uc.Value = value; }
+
+    private static readonly EngineLocal<UpdateChecker?> uc = new();
     public GameObject? UpdateScreen;
     public GameObject? Wrong;
     public string webContent = "";

@@ -23,7 +23,9 @@ public sealed partial class Workshop : Component
     public List<string> PageContent = [];
 
     /// <summary>The page whose listing started last; it opens the detail pages.</summary>
-    public static Workshop? main;
+    public static Workshop? main { get => newestPage.Value; set => newestPage.Value = value; }
+
+    private static readonly EngineLocal<Workshop?> newestPage = new();
 
     public GameObject? Maps;
     public GameObject? Loading;

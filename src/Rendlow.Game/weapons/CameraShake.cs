@@ -16,7 +16,9 @@ public sealed class CameraShake : Component
     public const float NarrowFieldOfView = 85f;
 
     /// <summary>The newest shaker; stale once its scene has ended.</summary>
-    public static CameraShake? CamShake;
+    public static CameraShake? CamShake { get => shaker.Value; set => shaker.Value = value; }
+
+    private static readonly EngineLocal<CameraShake?> shaker = new();
 
     /// <summary>The local position when the current shake started.</summary>
     public Vector3 originalPos;

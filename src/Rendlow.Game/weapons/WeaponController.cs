@@ -13,7 +13,9 @@ public sealed class WeaponController : Component, ICameraFollower
     public const float KickDecayRate = 20f;
 
     /// <summary>The newest view-model root; stale once its scene has ended.</summary>
-    public static WeaponController? WC;
+    public static WeaponController? WC { get => wc.Value; set => wc.Value = value; }
+
+    private static readonly EngineLocal<WeaponController?> wc = new();
 
     /// <summary>The camera transform to follow; when none is set, the main camera is followed.</summary>
     public Transform? originalPos;

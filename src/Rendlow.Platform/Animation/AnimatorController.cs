@@ -68,7 +68,13 @@ public sealed class AnimatorLayer(string name, float defaultWeight = 1f, Animato
         return this;
     }
 
-    public AnimatorState? FindState(string stateName) => States.Find(s => s.Name == stateName);
+    // A plain loop: a lambda over the name would be a new closure at every transition.
+    public AnimatorState? FindState(string stateName)
+    {
+        foreach (AnimatorState s in States)
+            if (s.Name == stateName) return s;
+        return null;
+    }
 }
 
 /// <summary>

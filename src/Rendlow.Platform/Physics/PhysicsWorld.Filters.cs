@@ -39,11 +39,15 @@ public sealed partial class PhysicsWorld
     internal bool IsIgnored(RigidBody a, RigidBody b) =>
         ignoredBodyPairs.Count > 0 && ignoredBodyPairs.Contains(BodyKey(a, b));
 
+    // Through a kept list: a predicate over the id would be a new closure for every body that goes.
     private void ForgetBodyPairs(RigidBody b)
     {
         if (ignoredBodyPairs.Count == 0) return;
         ulong id = b.RigidBodyId;
-        ignoredBodyPairs.RemoveWhere(k => k.Item1 == id || k.Item2 == id);
+        pairScratch.Clear();
+        foreach ((ulong, ulong) k in ignoredBodyPairs)
+            if (k.Item1 == id || k.Item2 == id) pairScratch.Add(k);
+        foreach ((ulong, ulong) k in pairScratch) ignoredBodyPairs.Remove(k);
     }
 
     private static (ulong, ulong) BodyKey(RigidBody a, RigidBody b) =>

@@ -87,13 +87,10 @@ public sealed partial class PhysicsWorld
     {
         groupsDirty = false;
         hierarchySeen = Transform.HierarchyVersion;
-        foreach (BodyGroup g in groups)
-        {
-            g.Bodies.Clear();
-            freeGroups.Push(g);
-        }
+        // A root keeps its group, so its list keeps the room it grew to: an effect parented somewhere
+        // regroups everything, and that should not make every list grow anew.
+        foreach (BodyGroup g in groups) g.Bodies.Clear();
         groups.Clear();
-        groupByRoot.Clear();
         foreach (Rigidbody rb in bodies)
         {
             rb.depth = Depth(rb.Transform, out Transform root);
@@ -102,9 +99,15 @@ public sealed partial class PhysicsWorld
                 if (!freeGroups.TryPop(out group)) group = new BodyGroup();
                 group.Root = root;
                 groupByRoot.Add(root, group);
-                groups.Add(group);
             }
+            if (group.Bodies.Count == 0) groups.Add(group);
             group.Bodies.Add(rb);
+        }
+        foreach (KeyValuePair<Transform, BodyGroup> kv in groupByRoot)
+        {
+            if (kv.Value.Bodies.Count > 0) continue;
+            groupByRoot.Remove(kv.Key);
+            freeGroups.Push(kv.Value);
         }
         foreach (BodyGroup g in groups) SortByDepth(g.Bodies);
     }

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
     private readonly List<Collider> triggers = [];
     private readonly Dictionary<ulong, Collider> byShapeId = [];
     private readonly HashSet<(ulong, ulong)> ignoredBodyPairs = [];
+    private readonly List<(ulong, ulong)> pairScratch = [];
     private readonly List<RigidBodyShape> solidScratch = [];
     private bool disposed;
     private float stepLength = 0.02f;

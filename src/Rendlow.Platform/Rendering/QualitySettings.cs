@@ -3,7 +3,7 @@ namespace Rendlow.Platform;
 /// <summary>What one graphics quality level turns on.</summary>
 public sealed record QualityLevel(string Name, bool Shadows, int ShadowMapSize, int Msaa, float DrawDistance, int MaxLights);
 
-/// <summary>The graphics quality level: a clamped index into a fixed table. Global: it outlasts scene loads.</summary>
+/// <summary>The graphics quality level: a clamped index into a fixed table. Each engine has its own; it outlasts scene loads.</summary>
 public static class QualitySettings
 {
     public static IReadOnlyList<QualityLevel> Levels { get; } =
@@ -17,7 +17,9 @@ public static class QualitySettings
     public static string[] Names => Levels.Select(static l => l.Name).ToArray();
 
     /// <summary>The level in force; 1 ("Medium") until something sets another.</summary>
-    public static int Index { get; private set; } = 1;
+    public static int Index { get => index.Value; private set => index.Value = value; }
+
+    private static readonly EngineLocal<int> index = new(1);
 
     public static QualityLevel Current => Levels[Index];
 

@@ -28,6 +28,8 @@ public sealed class Engine : IDisposable
     private float fixedAccumulator;
     private int? pendingLoad;
     private readonly List<ISceneSystem> systemsSnapshot = [];
+    private static int localSlots;
+    private object?[] locals = [];
 
     public Engine(EngineOptions? options = null)
     {
@@ -47,7 +49,9 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>The engine running on this thread.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
+    public static Engine Current => current ?? throw NoEngine();
+
+    internal static InvalidOperationException NoEngine() => new("No engine is running on this thread.");
 
     public static bool TryGetCurrent([NotNullWhen(true)] out Engine? engine)
     {
@@ -84,6 +88,17 @@ public sealed class Engine : IDisposable
 
     /// <summary>Steps with no fixed update yet, carried to the next frame.</summary>
     public float FixedAccumulator => fixedAccumulator;
+
+    // Slots are numbered for the whole process; each engine grows its own table to the slots it was given values for.
+    internal static int NewLocalSlot() => Interlocked.Increment(ref localSlots) - 1;
+
+    internal object? ReadLocal(int slot) => slot < locals.Length ? locals[slot] : null;
+
+    internal void WriteLocal(int slot, object? value)
+    {
+        if (slot >= locals.Length) Array.Resize(ref locals, slot + 1);
+        locals[slot] = value;
+    }
 
     /// <summary>Makes this engine the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;

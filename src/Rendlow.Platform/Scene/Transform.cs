@@ -36,7 +36,10 @@ public sealed class Transform
     /// Goes up whenever an object that has components or children changes parent, in any scene: what
     /// caches each body's place in its hierarchy looks again. New, still empty objects do not count.
     /// </summary>
-    internal static int HierarchyVersion { get; private set; }
+    internal static int HierarchyVersion => Volatile.Read(ref hierarchyVersion);
+
+    // Shared by the engines of a process, which may run on several threads.
+    private static int hierarchyVersion;
 
     /// <summary>Tells <paramref name="listener"/> each time the world pose, read since, changes again.</summary>
     internal void AddPoseListener(IPoseListener listener) => (listeners ??= []).Add(listener);
@@ -238,7 +241,7 @@ public sealed class Transform
         if (newParent == parent) return;
         if (newParent is not null && newParent.IsChildOf(this))
             throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{newParent.Name}'.");
-        if (children.Count > 0 || GameObject.components.Count > 0) HierarchyVersion++;
+        if (children.Count > 0 || GameObject.components.Count > 0) Interlocked.Increment(ref hierarchyVersion);
         Vector3 p = Position, s = LossyScale;
         Quaternion r = Rotation;
         if (parent is not null) parent.children.Remove(this);

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Rendlow.Platform;
 
 /// <summary>What a timed routine yields to wait. Yielding null waits for the next frame;
@@ -7,10 +9,10 @@ public abstract class Wait
     private Wait() { }
 
     /// <summary>Seconds of game time (stops while the time scale is 0).</summary>
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds, false);
+    public static Wait Seconds(float seconds) => SecondsWait.Of(seconds, false);
 
     /// <summary>Seconds of real time, unaffected by the time scale.</summary>
-    public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, true);
+    public static Wait RealSeconds(float seconds) => SecondsWait.Of(seconds, true);
 
     public static readonly Wait NextFrame = new FrameWait();
 
@@ -41,8 +43,22 @@ public abstract class Wait
 
     internal sealed class SecondsWait(float seconds, bool real) : Wait
     {
+        // A wait holds nothing but its length, and routines ask for the same few round lengths again and
+        // again (1 s, 0.5 s, 3 s): those are made once and shared. A length drawn at random is seldom
+        // asked for twice and is not kept; the bound caps the rest.
+        private const int SharedLengths = 256;
+        private static readonly ConcurrentDictionary<(float, bool), SecondsWait> shared = new();
+
         public float SecondsToWait { get; } = seconds;
         public bool Real { get; } = real;
+
+        public static SecondsWait Of(float seconds, bool real)
+        {
+            if (shared.TryGetValue((seconds, real), out SecondsWait? wait)) return wait;
+            wait = new SecondsWait(seconds, real);
+            bool round = MathF.Round(seconds, 2) == seconds;
+            return round && shared.Count < SharedLengths ? shared.GetOrAdd((seconds, real), wait) : wait;
+        }
     }
 
     internal sealed class FrameWait : Wait;

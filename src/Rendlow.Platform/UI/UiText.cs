@@ -3,7 +3,7 @@ namespace Rendlow.Platform;
 /// <summary>
 /// Text metrics for layout: line widths, line height and word wrapping, shared by headless layout and
 /// the drawing side. Headless runs measure with an advance table of the game's font; the drawing
-/// side replaces <see cref="Measure"/> with the loaded font's own measurement.
+/// side replaces <see cref="Measure"/> with the loaded font's own measurement, for its own engine.
 /// </summary>
 public static class UiText
 {
@@ -11,7 +11,9 @@ public static class UiText
     public const float LineSpacing = 1.2f;
 
     /// <summary>Width of one line of text (no line breaks) at a font size, both in canvas units.</summary>
-    public static Func<string, float, float> Measure { get; set; } = ApproximateWidth;
+    public static Func<string, float, float> Measure { get => measure.Value; set => measure.Value = value; }
+
+    private static readonly EngineLocal<Func<string, float, float>> measure = new(ApproximateWidth);
 
     public static float LineHeight(float fontSize) => fontSize * LineSpacing;
 

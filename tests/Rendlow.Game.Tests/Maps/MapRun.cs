@@ -35,5 +35,16 @@ internal sealed class MapRun : SceneRun
         return Builder;
     }
 
+    /// <summary>Runs frames until <paramref name="done"/> holds; false when it never did within <paramref name="limit"/> frames.</summary>
+    public bool FramesUntil(Func<bool> done, int limit = 2000)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (done()) return true;
+            Frames();
+        }
+        return done();
+    }
+
     public bool Built => Scene.FindWithTag("Player") is not null;
 }

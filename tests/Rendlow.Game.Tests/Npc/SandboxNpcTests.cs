@@ -11,9 +11,8 @@ public class SandboxNpcTests
     [Fact]
     public void The_sandbox_bakes_its_mesh_at_load_and_its_two_squads_keep_to_their_arena()
     {
-        string data = Path.Combine(Path.GetTempPath(), "rendlow-npc-" + Guid.NewGuid().ToString("N"));
-        EngineOptions options = BuildList.CreateOptions(5);
-        using var engine = new Engine(new EngineOptions { Scenes = options.Scenes, Templates = options.Templates, Seed = 5, DataDirectory = data });
+        using var run = new SceneRun(SceneRun.GameBuild(5), "npc");
+        Engine engine = run.Engine;
         Scene scene = engine.LoadSceneNow(BuildList.Sandbox);
         Assert.NotNull(scene.Find("Terrain")!.GetComponent<NavMeshSurface>()!.Data);
         Assert.True(NavMesh.SamplePosition(Vector3.Zero, out _, 1f, NavMesh.AllAreas));
@@ -31,6 +30,5 @@ public class SandboxNpcTests
                 Assert.True(MathF.Abs(offset.X) < half.X && MathF.Abs(offset.Z) < half.Z, $"{npc.Name} left the arena: {npc.Transform.Position}");
             }
         }
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
     }
 }

@@ -12,11 +12,9 @@ public class SandboxToolGunTests
     [Fact]
     public void In_the_sandbox_slot_3_is_the_tool_gun_the_hub_knows_and_it_carries_a_crate()
     {
-        string data = Path.Combine(Path.GetTempPath(), "rendlow-toolgun-" + Guid.NewGuid().ToString("N"));
-        EngineOptions options = BuildList.CreateOptions(3);
-        using var engine = new Engine(new EngineOptions { Scenes = options.Scenes, Templates = options.Templates, Seed = 3, DataDirectory = data });
-        var keys = new ScriptedInput();
-        engine.Input.Source = keys;
+        using var run = new SceneRun(SceneRun.GameBuild(3), "toolgun");
+        Engine engine = run.Engine;
+        ScriptedInput keys = run.Keys;
         engine.LoadSceneNow(BuildList.Sandbox);
         for (int i = 0; i < 30; i++) engine.Frame(0.02f);
 
@@ -45,7 +43,6 @@ public class SandboxToolGunTests
 
         slots.SelectWeapon(0);
         Assert.False(gun.SpawnRot!.ActiveSelf);
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
     }
 
     [Fact]

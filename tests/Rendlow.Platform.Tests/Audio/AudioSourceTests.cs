@@ -121,7 +121,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void A_source_kept_across_a_scene_load_is_silenced_by_it_and_plays_again_in_the_new_scene()
     {
-        using var game = new Engine(new EngineOptions { Scenes = new SceneList().Add("a", _ => { }).Add("b", _ => { }), DataDirectory = TestEngine.NewDataFolder() });
+        using var game = SceneRun.CreateEngine(new EngineOptions { Scenes = new SceneList().Add("a", _ => { }).Add("b", _ => { }) }, TestEngine.NewDataFolder());
         game.LoadSceneNow(0);
         AudioSource s = Source(Clip("music", 5f));
         Scenes.KeepAcrossLoads(s.GameObject);

@@ -10,7 +10,7 @@ public sealed class InputFrameTests : IDisposable
 
     public InputFrameTests()
     {
-        engine = new Engine(new EngineOptions { DataDirectory = TestEngine.NewDataFolder() });
+        engine = SceneRun.CreateEngine(new EngineOptions(), TestEngine.NewDataFolder());
         engine.Input.Source = script;
     }
 

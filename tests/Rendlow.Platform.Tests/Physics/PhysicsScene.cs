@@ -7,7 +7,7 @@ internal sealed class PhysicsScene : IDisposable
 {
     public const float Step = 0.02f;
 
-    public PhysicsScene() => Engine = new Engine(new EngineOptions { Seed = 1, DataDirectory = TestEngine.NewDataFolder() });
+    public PhysicsScene() => Engine = SceneRun.CreateEngine(new EngineOptions { Seed = 1 }, TestEngine.NewDataFolder());
 
     public Engine Engine { get; }
 

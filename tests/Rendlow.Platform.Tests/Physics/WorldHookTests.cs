@@ -62,7 +62,7 @@ public class WorldHookTests
     public void A_body_kept_across_a_scene_load_lets_go_of_the_old_world()
     {
         var scenes = new SceneList().Add("One", static _ => { }).Add("Two", static _ => { });
-        using var engine = new Engine(new EngineOptions { Scenes = scenes, DataDirectory = TestEngine.NewDataFolder() });
+        using var engine = SceneRun.CreateEngine(new EngineOptions { Scenes = scenes }, TestEngine.NewDataFolder());
         engine.LoadSceneNow(0);
         var go = new GameObject("Kept");
         go.AddComponent<BoxCollider>();

@@ -75,25 +75,23 @@ public class MaterialTests
     }
 
     [Fact]
-    public void Quality_levels_clamp_to_the_table()
+    public void Quality_levels_clamp_to_the_table_and_belong_to_their_engine()
     {
-        int before = QualitySettings.Index;
-        try
+        using Engine other = TestEngine.Create();
+        QualitySettings.SetQualityLevel(2);
+        using Engine engine = TestEngine.Create();
+        Assert.Equal(1, QualitySettings.GetQualityLevel());
+        foreach ((int asked, int applied) in new[] { (-5, 0), (0, 0), (2, 2), (3, 3), (99, 3) })
         {
-            foreach ((int asked, int applied) in new[] { (-5, 0), (0, 0), (2, 2), (3, 3), (99, 3) })
-            {
-                QualitySettings.SetQualityLevel(asked);
-                Assert.Equal(applied, QualitySettings.GetQualityLevel());
-            }
-            Assert.Equal(["Low", "Medium", "High", "Ultra"], QualitySettings.Names);
-            Assert.True(QualitySettings.Current.Shadows);
-            QualitySettings.SetQualityLevel(0);
-            Assert.False(QualitySettings.Current.Shadows);
+            QualitySettings.SetQualityLevel(asked);
+            Assert.Equal(applied, QualitySettings.GetQualityLevel());
         }
-        finally
-        {
-            QualitySettings.SetQualityLevel(before);
-        }
+        Assert.Equal(["Low", "Medium", "High", "Ultra"], QualitySettings.Names);
+        Assert.True(QualitySettings.Current.Shadows);
+        QualitySettings.SetQualityLevel(0);
+        Assert.False(QualitySettings.Current.Shadows);
+        other.MakeCurrent();
+        Assert.Equal(2, QualitySettings.GetQualityLevel());
     }
 }
 

@@ -18,7 +18,7 @@ public sealed class ApplicationTests
     public void OpenUrl_RefusesAllButAbsoluteWebAddresses(string? url)
     {
         Assert.False(AppServices.TryParseWebUrl(url, out _));
-        using var engine = new Engine(new EngineOptions { DataDirectory = TestEngine.NewDataFolder() });
+        using var engine = SceneRun.CreateEngine(new EngineOptions(), TestEngine.NewDataFolder());
         var opened = new List<Uri>();
         engine.App.UrlOpener = opened.Add;
         Assert.False(Application.OpenUrl(url!));
@@ -32,7 +32,7 @@ public sealed class ApplicationTests
     [InlineData(" http://127.0.0.1:8080/raw/abcdefgh ")]
     public void OpenUrl_PassesWebAddressesToTheOpener(string url)
     {
-        using var engine = new Engine(new EngineOptions { DataDirectory = TestEngine.NewDataFolder() });
+        using var engine = SceneRun.CreateEngine(new EngineOptions(), TestEngine.NewDataFolder());
         var opened = new List<Uri>();
         engine.App.UrlOpener = opened.Add;
         Assert.True(Application.OpenUrl(url));
@@ -43,7 +43,7 @@ public sealed class ApplicationTests
     [Fact]
     public void QuitAndTargetFrameRate_ReachTheEngine()
     {
-        using var engine = new Engine(new EngineOptions { DataDirectory = TestEngine.NewDataFolder() });
+        using var engine = SceneRun.CreateEngine(new EngineOptions(), TestEngine.NewDataFolder());
         Assert.False(engine.App.QuitRequested);
         Application.Quit();
         Assert.True(engine.App.QuitRequested);

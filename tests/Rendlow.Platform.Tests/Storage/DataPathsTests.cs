@@ -29,7 +29,7 @@ public sealed class DataPathsTests
     public void EngineOption_PlacesEverythingUnderTheGivenFolder()
     {
         using var folder = new TempFolder();
-        using var engine = new Engine(new EngineOptions { DataDirectory = folder.Path });
+        using var engine = SceneRun.CreateEngine(new EngineOptions(), folder.Path);
         Assert.Equal(folder.Path, Application.PersistentDataPath);
         Assert.Equal(folder.Path + "/Rendlow/Maps", engine.Paths.MapsFolder);
         Assert.Equal(folder.Path + "/Rendlow/Mods", engine.Paths.ModsFolder);

@@ -8,7 +8,7 @@ public sealed class FileServiceTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly Engine engine;
 
-    public FileServiceTests() => engine = new Engine(new EngineOptions { DataDirectory = folder.Path });
+    public FileServiceTests() => engine = SceneRun.CreateEngine(new EngineOptions(), folder.Path);
 
     public void Dispose()
     {

@@ -256,12 +256,12 @@ public sealed class SettingsStoreTests : IDisposable
     public void SavingIntoADataFolderThatDoesNotExistYet_CreatesIt()
     {
         string root = folder["not/yet/made"];
-        using (new Engine(new EngineOptions { DataDirectory = root }))
+        using (SceneRun.CreateEngine(new EngineOptions(), root))
         {
             Settings.SetString("language", "german");
             Assert.True(Settings.Save());
         }
-        using var again = new Engine(new EngineOptions { DataDirectory = root });
+        using var again = SceneRun.CreateEngine(new EngineOptions(), root);
         Assert.Equal("german", Settings.GetString("language"));
     }
 

@@ -20,17 +20,12 @@ public class GoldenImageTests
 
     private static void Compare(int level)
     {
-        int before = QualitySettings.Index;
-        QualitySettings.SetQualityLevel(level);
-        byte[] actual;
-        try
+        // The level belongs to the rendering engine: set as its scene is built, as the menu does at start.
+        byte[] actual = Offscreen.Render(scene =>
         {
-            actual = Offscreen.Render(GoldenScene.Build, Width, Height, frames: 3);
-        }
-        finally
-        {
-            QualitySettings.SetQualityLevel(before);
-        }
+            QualitySettings.SetQualityLevel(level);
+            GoldenScene.Build(scene);
+        }, Width, Height, frames: 3);
 
         string golden = GoldenPath(level);
         if (Environment.GetEnvironmentVariable("RENDLOW_UPDATE_GOLDEN") == "1")

@@ -27,10 +27,10 @@ internal static class Offscreen
                 Raylib.InitWindow(width, height, "Rendlow offscreen");
             }
             // A data folder of its own, so the per-user settings file is neither read nor written.
-            string data = Path.Combine(Path.GetTempPath(), "rendlow-offscreen-" + Guid.NewGuid().ToString("N"));
+            var data = new TempFolder("offscreen");
             try
             {
-                using var engine = new Engine(new EngineOptions { Scenes = new SceneList().Add("Offscreen", build), Seed = 1, DataDirectory = data });
+                using var engine = SceneRun.CreateEngine(new EngineOptions { Scenes = new SceneList().Add("Offscreen", build), Seed = 1 }, data.Path);
                 engine.LoadSceneNow(0);
                 RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
                 try
@@ -56,7 +56,7 @@ internal static class Offscreen
             finally
             {
                 Raylib.CloseWindow();
-                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+                data.Dispose();
             }
         }
     }

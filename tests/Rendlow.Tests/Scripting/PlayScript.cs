@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Rendlow.Game.Content;
 using Rendlow.Platform;
 using Rendlow.Scripting;
 
@@ -12,26 +11,25 @@ namespace Rendlow.Tests.Scripting;
 /// </summary>
 internal sealed class PlayScript : IDisposable
 {
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("rendlow-play-").FullName;
+    private readonly TempFolder data = new("play");
     private readonly ScriptRunner runner;
     private readonly StringWriter output = new() { NewLine = "\n" };
     private readonly StringWriter error = new();
 
     public PlayScript()
     {
-        EngineOptions game = BuildList.CreateOptions(seed: 1);
-        Engine = new Engine(new EngineOptions { Scenes = game.Scenes, Templates = game.Templates, Seed = 1, DataDirectory = dataDirectory });
+        Engine = SceneRun.CreateEngine(SceneRun.GameBuild(1), data.Path);
         runner = new ScriptRunner(Engine, output, error);
     }
 
     public Engine Engine { get; }
 
-    public string DataDirectory => dataDirectory;
+    public string DataDirectory => data.Path;
 
     public void Dispose()
     {
         Engine.Dispose();
-        Directory.Delete(dataDirectory, recursive: true);
+        data.Dispose();
     }
 
     /// <summary>Runs the lines and returns what they printed; a failed line fails the test with its message.</summary>

@@ -57,7 +57,7 @@ public sealed class ScriptProbe : Component
 /// <summary>Scenes 0 "Empty" and 1 "Probe" (/Rig tagged "Player" with child Probe, and /Box), and the template "Crate".</summary>
 internal static class ProbeScene
 {
-    public static EngineOptions Options(string dataDirectory)
+    public static EngineOptions Options()
     {
         var templates = new TemplateRegistry();
         templates.Add(new Template("Crate", go => go.Tag = "Crate"));
@@ -75,7 +75,6 @@ internal static class ProbeScene
                 }),
             Templates = templates,
             Seed = 1,
-            DataDirectory = dataDirectory,
         };
     }
 }

@@ -5,15 +5,15 @@ namespace Rendlow.Tests.Scripting;
 
 public sealed class ScriptRunnerTests : IDisposable
 {
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("rendlow-script-").FullName;
+    private readonly TempFolder data = new("script");
 
-    public void Dispose() => Directory.Delete(dataDirectory, recursive: true);
+    public void Dispose() => data.Dispose();
 
     private (int exit, string output, string error) Run(string script)
     {
         var output = new StringWriter { NewLine = "\n" };
         var error = new StringWriter { NewLine = "\n" };
-        using var engine = new Engine(ProbeScene.Options(dataDirectory));
+        using var engine = SceneRun.CreateEngine(ProbeScene.Options(), data.Path);
         int exit = new ScriptRunner(engine, output, error).Run(script);
         return (exit, output.ToString(), error.ToString());
     }
@@ -181,6 +181,6 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(2, exit);
         Assert.Equal("", output);
         Assert.StartsWith("malformed script, nothing was run: " + message, error);
-        Assert.False(File.Exists(Path.Combine(dataDirectory, DataPaths.SettingsFileName)));
+        Assert.False(File.Exists(Path.Combine(data.Path, DataPaths.SettingsFileName)));
     }
 }
