@@ -21,6 +21,7 @@ internal static class HeavyBench
 {
     private const int SettleFrames = 120;
     private const float TossEvery = 2f;
+    private const int WorstShown = 20;
 
     public static int Run(string[] args)
     {
@@ -52,12 +53,16 @@ internal static class HeavyBench
         var stats = new FrameStats(frames);
         var random = new Random(5);
         int tossEvery = (int)MathF.Round(TossEvery / FrameTime);
+        PhaseFrames? byFrame = phases ? new PhaseFrames(frames) : null;
         FrameProfile.Enabled = phases;
         stats.Begin();
+        byFrame?.Begin(scene);
         for (int f = 0; f < frames; f++)
         {
-            if (f % tossEvery == 0) Toss(limbs, random);
+            bool toss = f % tossEvery == 0;
+            if (toss) Toss(limbs, random);
             stats.Frame(engine, FrameTime);
+            byFrame?.After(scene, stats.LastMs, toss ? "toss" : null);
         }
         stats.End();
         FrameProfile.Enabled = false;
@@ -69,6 +74,7 @@ internal static class HeavyBench
         Console.WriteLine($"heavy: at the end {scene.Objects.Count} objects, {scene.FindAllWithTag(DamagePart.BloodTag).Length} blood decals, " +
             $"{physics.World.RigidBodies.Count} bodies, {physics.World.RigidBodies.Count(b => b.IsActive)} awake");
         if (phases) stats.PrintPhases();
+        byFrame?.Print(WorstShown);
         try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return 0;
     }
