@@ -16,6 +16,7 @@ public class SceneRun : IDisposable
     public const float Dt = 1f / 60f;
 
     private readonly float frameLength;
+    private readonly TempFolder data;
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
     private readonly int quality = QualitySettings.GetQualityLevel();
 
@@ -23,8 +24,8 @@ public class SceneRun : IDisposable
     public SceneRun(EngineOptions build, string label = "scene", float frameLength = Dt)
     {
         this.frameLength = frameLength;
-        Data = new TempFolder(label);
-        Engine = CreateEngine(build, Data.Path);
+        data = new TempFolder(label);
+        Engine = CreateEngine(build, data.Path);
         Engine.Input.Source = Keys;
     }
 
@@ -45,10 +46,8 @@ public class SceneRun : IDisposable
         return options;
     }
 
-    public TempFolder Data { get; }
-
     /// <summary>The engine's persistent-data path.</summary>
-    public string Folder => Data.Path;
+    public string Folder => data.Path;
 
     public Engine Engine { get; }
 
@@ -94,8 +93,7 @@ public class SceneRun : IDisposable
     {
         Engine.Dispose();
         ResetProcessState();
-        Data.Dispose();
-        GC.SuppressFinalize(this);
+        data.Dispose();
     }
 
     private void Frame(float dt)
@@ -104,7 +102,7 @@ public class SceneRun : IDisposable
         AfterFrame();
     }
 
-    // Every static a scene sets that outlives its engine, put back in one place so the next test starts clean.
+    // The process-wide state a test's scenes leave behind, put back in one place so the next test starts clean.
     private void ResetProcessState()
     {
         Ads.AM = null;
