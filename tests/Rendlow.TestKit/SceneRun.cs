@@ -1,15 +1,12 @@
 using System.Globalization;
 using Rendlow.Game.Content;
-using Rendlow.Game.Frontend;
-using Rendlow.Game.Npc;
-using Rendlow.Game.Online;
 using Rendlow.Platform;
 
 namespace Rendlow.TestKit;
 
 /// <summary>
 /// A fresh engine on a temporary data folder (removed on dispose), driven by scripted input and stepped
-/// frame by frame; on dispose it also puts back the process-wide state a test may have changed.
+/// frame by frame; on dispose it also puts back the thread's culture, which scenes set and which outlives the engine.
 /// </summary>
 public class SceneRun : IDisposable
 {
@@ -17,7 +14,6 @@ public class SceneRun : IDisposable
 
     private readonly float frameLength;
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
-    private readonly int quality = QualitySettings.GetQualityLevel();
 
     /// <summary>An engine on the scenes, templates and seed of <paramref name="build"/>, with frames of <paramref name="frameLength"/> seconds.</summary>
     public SceneRun(EngineOptions build, string label = "scene", float frameLength = Dt)
@@ -93,7 +89,7 @@ public class SceneRun : IDisposable
     public virtual void Dispose()
     {
         Engine.Dispose();
-        ResetProcessState();
+        CultureInfo.CurrentCulture = culture;
         Data.Dispose();
         GC.SuppressFinalize(this);
     }
@@ -102,16 +98,5 @@ public class SceneRun : IDisposable
     {
         Engine.Frame(dt);
         AfterFrame();
-    }
-
-    // Every static a scene sets that outlives its engine, put back in one place so the next test starts clean.
-    private void ResetProcessState()
-    {
-        Ads.AM = null;
-        AdManager.AM = null;
-        Workshop.main = null;
-        MapNavigation.MB = null;
-        CultureInfo.CurrentCulture = culture;
-        QualitySettings.SetQualityLevel(quality);
     }
 }
