@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Rendlow.Backends;
 using Rendlow.Hosting;
 using Rendlow.Platform;
 
@@ -24,6 +25,7 @@ public static class BenchWindow
         if (QualitySettings.Current.Msaa >= 4) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        if (!NativeHeap.KeepFreedMemory()) Console.Error.WriteLine("The C heap keeps its default trimming.");
         Raylib.InitWindow(Width, Height, "Rendlow bench");
         Raylib.SetTargetFPS(0);
         return true;

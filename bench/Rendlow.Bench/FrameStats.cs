@@ -25,6 +25,9 @@ internal sealed class FrameStats
 
     public int Frames => count;
 
+    /// <summary>The time of the frame just run.</summary>
+    public double LastMs => times[count - 1];
+
     public void Begin()
     {
         FrameProfile.Reset();

@@ -21,6 +21,7 @@ internal static class HeavyBench
 {
     private const int SettleFrames = 120;
     private const float TossEvery = 2f;
+    private const int WorstShown = 20;
 
     public static int Run(string[] args)
     {
@@ -33,6 +34,7 @@ internal static class HeavyBench
         using var engine = new Engine(new EngineOptions { Scenes = build.Scenes, Templates = build.Templates, Seed = 1, DataDirectory = data });
         Scene scene = engine.LoadSceneNow(BuildList.Sandbox);
         foreach (GameObject doll in scene.FindAllWithTag(EuphoriaCharacter.DollTag)) scene.DestroyNow(doll);
+        BlowOneLimbApart(engine, scene);
         List<EuphoriaCharacter> characters = PlaceDolls(dolls);
         PlaceNpcs(scene, npcs);
         DropProps(props);
@@ -52,12 +54,16 @@ internal static class HeavyBench
         var stats = new FrameStats(frames);
         var random = new Random(5);
         int tossEvery = (int)MathF.Round(TossEvery / FrameTime);
+        PhaseFrames? byFrame = phases ? new PhaseFrames(frames) : null;
         FrameProfile.Enabled = phases;
         stats.Begin();
+        byFrame?.Begin(scene);
         for (int f = 0; f < frames; f++)
         {
-            if (f % tossEvery == 0) Toss(limbs, random);
+            bool toss = f % tossEvery == 0;
+            if (toss) Toss(limbs, random);
             stats.Frame(engine, FrameTime);
+            byFrame?.After(scene, stats.LastMs, toss ? "toss" : null);
         }
         stats.End();
         FrameProfile.Enabled = false;
@@ -69,8 +75,23 @@ internal static class HeavyBench
         Console.WriteLine($"heavy: at the end {scene.Objects.Count} objects, {scene.FindAllWithTag(DamagePart.BloodTag).Length} blood decals, " +
             $"{physics.World.RigidBodies.Count} bodies, {physics.World.RigidBodies.Count(b => b.IsActive)} awake");
         if (phases) stats.PrintPhases();
+        byFrame?.Print(WorstShown);
         try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return 0;
+    }
+
+    /// <summary>
+    /// The first limb blown apart compiles its code, tens of milliseconds in this bench where everything
+    /// is compiled at first use (the played build is compiled ahead): one is blown apart, and its blood
+    /// lands, before the timing starts.
+    /// </summary>
+    private static void BlowOneLimbApart(Engine engine, Scene scene)
+    {
+        EuphoriaCharacter doll = CharacterTemplates.Plain.Instantiate(new Vector3(-14, 0, -30), Quaternion.Identity).GetComponent<EuphoriaCharacter>()!;
+        for (int f = 0; f < 10; f++) engine.Frame(FrameTime);
+        doll.GetComponentsInChildren<DamagePart>().First(p => p.Name == "LowerArm.L").ExplodeLimb();
+        for (int f = 0; f < 120; f++) engine.Frame(FrameTime);
+        scene.DestroyNow(doll.GameObject);
     }
 
     private static List<EuphoriaCharacter> PlaceDolls(int count)

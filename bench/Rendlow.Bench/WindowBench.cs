@@ -75,7 +75,7 @@ public static class WindowBench
             }
             double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / MeasuredFrames;
             Array.Sort(frames);
-            Console.WriteLine($"window: sandbox, quality {QualitySettings.Current.Name}, {Width} x {Height}, {view.LastDrawCalls} instanced draws, {engine.ActiveScene.Objects.Count} objects");
+            Console.WriteLine($"window: sandbox, quality {QualitySettings.Current.Name}, {Width} x {Height}, {view.LastDrawCalls} instanced draws of {view.LastTriangles} triangles, {engine.ActiveScene.Objects.Count} objects");
             Console.WriteLine($"frame best {frames[0]:F2} ms, median {frames[MeasuredFrames / 2]:F2} ms, p95 {frames[(int)(MeasuredFrames * 0.95)]:F2} ms, worst {frames[^1]:F2} ms; " +
                 $"processor time {cpu:F2} ms per frame on {Environment.ProcessorCount} cores");
             Console.WriteLine($"per frame: simulation {simMs / MeasuredFrames:F2} ms, buffer swap and events {swapMs / MeasuredFrames:F2} ms");

@@ -13,14 +13,15 @@ public class SceneRun : IDisposable
     public const float Dt = 1f / 60f;
 
     private readonly float frameLength;
+    private readonly TempFolder data;
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
 
     /// <summary>An engine on the scenes, templates and seed of <paramref name="build"/>, with frames of <paramref name="frameLength"/> seconds.</summary>
     public SceneRun(EngineOptions build, string label = "scene", float frameLength = Dt)
     {
         this.frameLength = frameLength;
-        Data = new TempFolder(label);
-        Engine = CreateEngine(build, Data.Path);
+        data = new TempFolder(label);
+        Engine = CreateEngine(build, data.Path);
         Engine.Input.Source = Keys;
     }
 
@@ -41,10 +42,8 @@ public class SceneRun : IDisposable
         return options;
     }
 
-    public TempFolder Data { get; }
-
     /// <summary>The engine's persistent-data path.</summary>
-    public string Folder => Data.Path;
+    public string Folder => data.Path;
 
     public Engine Engine { get; }
 
@@ -90,8 +89,7 @@ public class SceneRun : IDisposable
     {
         Engine.Dispose();
         CultureInfo.CurrentCulture = culture;
-        Data.Dispose();
-        GC.SuppressFinalize(this);
+        data.Dispose();
     }
 
     private void Frame(float dt)

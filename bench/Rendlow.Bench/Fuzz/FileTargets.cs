@@ -8,13 +8,15 @@ using Rendlow.Platform;
 namespace Rendlow.Bench.Fuzz;
 
 /// <summary>
-/// Image bytes: the decoder gives a whole image or an error text, and the PNG reader below its catch
-/// fails only with its malformed-data error.
+/// Image bytes: the decoder gives a whole image or the error text of a malformed file, never one that says
+/// the reader itself failed, whatever the PNG or JPEG bytes.
 /// </summary>
-public sealed class PngTarget : FuzzTarget
+public sealed class ImageTarget : FuzzTarget
 {
+    // 16 × 8 baseline JPEG of one colour, made with an image tool.
+    private const string SmallJpeg = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAMCAgMCAgMDAwMEAwMEBQgFBQQEBQoHBwYIDAoMDAsKCwsNDhIQDQ4RDgsLEBYQERMUFRUVDA8XGBYUGBIUFRT/2wBDAQMEBAUEBQkFBQkUDQsNFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBT/wAARCAAIABADAREAAhEBAxEB/8QAFQABAQAAAAAAAAAAAAAAAAAAAAf/xAAUEAEAAAAAAAAAAAAAAAAAAAAA/8QAFgEBAQEAAAAAAAAAAAAAAAAAAAcI/8QAFBEBAAAAAAAAAAAAAAAAAAAAAP/aAAwDAQACEQMRAD8Al7UCSAP/2Q==";
 
-    public override IReadOnlyList<byte[]> Seeds { get; } = [Png(1, 1), Png(3, 2), Png(16, 9), Png(40, 40)];
+    public override IReadOnlyList<byte[]> Seeds { get; } = [Png(1, 1), Png(3, 2), Png(16, 9), Png(40, 40), Convert.FromBase64String(SmallJpeg)];
 
     private static byte[] Png(int w, int h)
     {
@@ -30,7 +32,7 @@ public sealed class PngTarget : FuzzTarget
         if (image is null)
         {
             if (string.IsNullOrEmpty(error)) return "refused without a reason";
-            return error.StartsWith(ImageDecoder.DecoderFault, StringComparison.Ordinal) && input.Length > 0 && input[0] == 137 ? error : null;
+            return error.StartsWith(ImageDecoder.DecoderFault, StringComparison.Ordinal) ? error : null;
         }
         return image.Rgba.Length == image.Width * image.Height * 4 ? null : $"{image.Width} × {image.Height} image with {image.Rgba.Length} bytes";
     }

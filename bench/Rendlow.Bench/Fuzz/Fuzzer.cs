@@ -21,7 +21,7 @@ public static class Fuzzer
         ["editor file"] = static () => new EditorFileTarget(),
         ["settings"] = static () => new SettingsTarget(),
         ["catalogue"] = static () => new CatalogueTarget(),
-        ["png"] = static () => new PngTarget(),
+        ["image"] = static () => new ImageTarget(),
     };
 
     /// <summary>Runs <paramref name="count"/> inputs scaled by the target's share (seeds first, unchanged).</summary>

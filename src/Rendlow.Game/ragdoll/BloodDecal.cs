@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using Rendlow.Platform;
 
@@ -28,9 +29,16 @@ public sealed class BloodDecal : Component
     internal Template? madeFrom;
     private Vector3? catcherSize;
 
+    // Decals of one texture draw alike: they share one copy of the template's material per texture
+    // instead of each making its own, which every new drop would otherwise allocate. Engines run side
+    // by side in tests, hence the concurrent map.
+    private static readonly ConcurrentDictionary<(Material Look, Texture2D Texture), Material> textured = new();
+    private Material? look;
+
     protected override void Begin()
     {
         if (col is BoxCollider box) catcherSize = box.Size;
+        look = Decal.SharedMaterial;
         Settle();
     }
 
@@ -109,6 +117,7 @@ public sealed class BloodDecal : Component
 
     private void SetTexture(Texture2D texture)
     {
-        if (Decal.Material is Material m) m.MainTexture = texture;
+        if (look is null) return;
+        Decal.SharedMaterial = textured.GetOrAdd((look, texture), static key => new Material(key.Look) { MainTexture = key.Texture });
     }
 }

@@ -52,22 +52,35 @@ public sealed class Decal : Renderer, IRegistered
     /// <summary>The four corners as drawn, in world space: lifted off the surface along the normal.</summary>
     public Vector3[] WorldCorners()
     {
+        var corners = new Vector3[4];
+        CornersInto(corners);
+        return corners;
+    }
+
+    private void CornersInto(Span<Vector3> corners)
+    {
         Vector3 lift = Transform.Forward * SurfaceOffset;
         Vector2 h = Size * 0.5f;
-        return
-        [
-            Transform.TransformPoint(new Vector3(-h.X, -h.Y, 0)) + lift,
-            Transform.TransformPoint(new Vector3(h.X, -h.Y, 0)) + lift,
-            Transform.TransformPoint(new Vector3(h.X, h.Y, 0)) + lift,
-            Transform.TransformPoint(new Vector3(-h.X, h.Y, 0)) + lift,
-        ];
+        corners[0] = Transform.TransformPoint(new Vector3(-h.X, -h.Y, 0)) + lift;
+        corners[1] = Transform.TransformPoint(new Vector3(h.X, -h.Y, 0)) + lift;
+        corners[2] = Transform.TransformPoint(new Vector3(h.X, h.Y, 0)) + lift;
+        corners[3] = Transform.TransformPoint(new Vector3(-h.X, h.Y, 0)) + lift;
     }
 
     /// <summary>Quad space to world, including the lift; the quad mesh spans −0.5 to 0.5.</summary>
     internal Matrix4x4 DrawMatrix =>
         Matrix4x4.CreateScale(Size.X, Size.Y, 1) * Transform.LocalToWorld * Matrix4x4.CreateTranslation(Transform.Forward * SurfaceOffset);
 
-    internal override Aabb WorldBox => Aabb.Enclosing(WorldCorners());
+    // Read for every decal in every drawn frame: the corners go on the stack.
+    internal override Aabb WorldBox
+    {
+        get
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            CornersInto(corners);
+            return Aabb.Enclosing(corners);
+        }
+    }
 
     protected internal override void Begin()
     {

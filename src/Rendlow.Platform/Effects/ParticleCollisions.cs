@@ -7,6 +7,10 @@ public sealed partial class ParticleSystem
 {
     private readonly List<ParticleCollisionEvent> hits = [];
     private readonly List<GameObject> struck = [];
+    // The object's receivers, gathered again only when its components change: a spray that keeps
+    // striking asks for them every frame.
+    private readonly List<IParticleCollisionReceiver> receivers = [];
+    private int receiversVersion = -1;
 
     /// <summary>Particles collide with colliders on <see cref="CollidesWith"/>.</summary>
     public bool Collision { get; set; }
@@ -57,12 +61,19 @@ public sealed partial class ParticleSystem
     private void DeliverCollisions()
     {
         if (struck.Count == 0) return;
-        IParticleCollisionReceiver[] receivers = GameObject.GetComponents<IParticleCollisionReceiver>();
+        if (receiversVersion != GameObject.ComponentVersion)
+        {
+            receivers.Clear();
+            foreach (Component c in GameObject.Components)
+                if (c is IParticleCollisionReceiver r) receivers.Add(r);
+            receiversVersion = GameObject.ComponentVersion;
+        }
         foreach (GameObject other in struck)
         {
             Collided?.Invoke(this, other);
-            foreach (IParticleCollisionReceiver r in receivers)
+            for (int i = 0; i < receivers.Count; i++)
             {
+                IParticleCollisionReceiver r = receivers[i];
                 try
                 {
                     r.ParticleCollision(other);

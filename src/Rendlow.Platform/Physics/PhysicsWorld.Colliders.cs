@@ -145,12 +145,7 @@ public sealed partial class PhysicsWorld
         else
         {
             statics.Remove(c);
-            if (c.holder is not null)
-            {
-                c.Transform.RemovePoseListener(c);
-                if (!disposed) HolderWorld(c).Remove(c.holder);
-            }
-            c.holder = null;
+            ReleaseHolder(c);
             c.world = null;
         }
         c.shapes.Clear();

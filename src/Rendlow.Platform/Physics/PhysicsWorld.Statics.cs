@@ -7,15 +7,17 @@ namespace Rendlow.Platform;
 // Colliders without a body: each sits on a static holder of its own, read again only when its object moves.
 // One on a layer that collides with no layer (a blood decal) only answers queries: its holder lives in a
 // second world that never steps, so the solver's tree holds neither it nor its pairs and a new or grown
-// one refits only that small tree.
+// one refits only that small tree. Such holders are emptied and kept when their collider goes, for the
+// next one: fresh decals keep coming while older ones drop their colliders. A bounded number is kept, so
+// a wave of dropped colliders does not hold its memory for good.
 public sealed partial class PhysicsWorld
 {
     private World? queryWorld;
     private readonly List<Collider> rehomed = [];
+    private readonly Stack<RigidBody> spareQueryHolders = new();
+    private const int MaxSpareQueryHolders = 512;
 
     private bool AnswersQueriesOnly(Collider c) => !c.IsTrigger && settings.CollidesWithNothing(c.layer);
-
-    private World HolderWorld(Collider c) => c.queryOnly ? queryWorld! : World;
 
     private World QueryWorld()
     {
@@ -83,11 +85,8 @@ public sealed partial class PhysicsWorld
     private void AttachStatic(Collider c)
     {
         c.queryOnly = AnswersQueriesOnly(c);
-        RigidBody h = (c.queryOnly ? QueryWorld() : World).CreateRigidBody();
-        h.MotionType = MotionType.Static;
+        RigidBody h = NewHolder(c.queryOnly);
         h.Tag = c;
-        h.BeginCollide += onBeginCollide;
-        h.EndCollide += onEndCollide;
         c.holder = h;
         c.settled = false;
         Transform t = c.Transform;
@@ -125,12 +124,39 @@ public sealed partial class PhysicsWorld
     {
         ForgetCollider(c);
         statics.Remove(c);
-        if (c.holder is not null)
-        {
-            c.Transform.RemovePoseListener(c);
-            HolderWorld(c).Remove(c.holder);
-        }
-        c.holder = null;
+        ReleaseHolder(c);
         AttachStatic(c);
+    }
+
+    private RigidBody NewHolder(bool queryOnly)
+    {
+        if (queryOnly && spareQueryHolders.TryPop(out RigidBody? kept)) return kept;
+        RigidBody h = (queryOnly ? QueryWorld() : World).CreateRigidBody();
+        h.MotionType = MotionType.Static;
+        h.BeginCollide += onBeginCollide;
+        h.EndCollide += onEndCollide;
+        return h;
+    }
+
+    /// <summary>Takes a static collider's holder out of its world, or empties it for reuse when it only answers queries.</summary>
+    private void ReleaseHolder(Collider c)
+    {
+        if (c.holder is not RigidBody h) return;
+        c.Transform.RemovePoseListener(c);
+        c.holder = null;
+        if (disposed) return;
+        if (!c.queryOnly)
+        {
+            World.Remove(h);
+            return;
+        }
+        if (spareQueryHolders.Count >= MaxSpareQueryHolders)
+        {
+            queryWorld!.Remove(h);
+            return;
+        }
+        while (h.Shapes.Count > 0) h.RemoveShape(h.Shapes[h.Shapes.Count - 1], MassInertiaUpdateMode.Preserve);
+        h.Tag = null;
+        spareQueryHolders.Push(h);
     }
 }

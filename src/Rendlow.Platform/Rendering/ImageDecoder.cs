@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using StbImageSharp;
 
 namespace Rendlow.Platform;
@@ -7,9 +6,9 @@ namespace Rendlow.Platform;
 public sealed record DecodedImage(int Width, int Height, byte[] Rgba);
 
 /// <summary>
-/// PNG and JPEG bytes to pixels. PNG goes through our own bounds-checked reader. JPEG goes to
-/// StbImageSharp, but only after its frame header has been read here and its size checked against
-/// the texture limits, and inside a catch, so no image can exhaust memory or escape as an exception.
+/// PNG and JPEG bytes to pixels through StbImageSharp, but only after the size in the image's header has
+/// been checked against the texture limits and the PNG's image data against that size, and inside a catch,
+/// so no image can exhaust memory or escape as an exception.
 /// </summary>
 public static class ImageDecoder
 {
@@ -20,21 +19,41 @@ public static class ImageDecoder
     public static DecodedImage? Decode(ReadOnlySpan<byte> data, out string? error, PixelBudget? budget = null)
     {
         error = null;
+        bool png = IsPng(data);
+        if (!png && !IsJpeg(data))
+        {
+            error = data.IsEmpty ? "no bytes" : "not a PNG or JPEG image";
+            return null;
+        }
+        byte[] bytes = data.ToArray();
         try
         {
-            if (budget is not null && ReadSize(data) is (int w, int h) && !budget.Fits((long)w * h))
+            ImageInfo info = ImageInfo.FromStream(new ImageBytes(bytes)) ??
+                throw new InvalidDataException(png ? "PNG without a readable header" : "JPEG without a readable frame header");
+            (int w, int h) = (info.Width, info.Height);
+            if (budget is not null && !budget.Fits((long)w * h))
             {
                 budget.Refuse();
                 error = $"image {w} × {h} is over what is left of the picture limit ({budget.Left} of {budget.Limit} pixels)";
                 return null;
             }
-            DecodedImage? image = DecodeAny(data, out error);
-            if (image is not null) budget?.Take((long)image.Width * image.Height);
-            return image;
+            if (w <= 0 || h <= 0 || w > Texture2D.MaxSide || h > Texture2D.MaxSide || (long)w * h > Texture2D.MaxPixels)
+                throw new InvalidDataException($"image size {w} × {h} is over the limit");
+            if (png) PngDataLimit.Check(bytes, info);
+            ImageResult result = ImageResult.FromStream(new ImageBytes(bytes), ColorComponents.RedGreenBlueAlpha);
+            if (result.Width != w || result.Height != h || result.Data.Length != w * h * 4)
+                throw new InvalidDataException("image decoded to another size than its header states");
+            budget?.Take((long)w * h);
+            return new DecodedImage(w, h, result.Data);
         }
         catch (InvalidDataException e)
         {
             error = e.Message;
+        }
+        catch (InvalidOperationException e)
+        {
+            // StbImageSharp's answer to a malformed file: its reason, such as "bad zlib header" or "not enough pixels".
+            error = "the image does not decode: " + e.Message;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -47,55 +66,9 @@ public static class ImageDecoder
     /// <summary>How the error text of an image begins when the reader itself failed on it.</summary>
     public const string DecoderFault = "the image reader failed: ";
 
-    private static DecodedImage? DecodeAny(ReadOnlySpan<byte> data, out string? error)
-    {
-        error = null;
-        if (PngDecoder.IsPng(data)) return PngDecoder.Decode(data);
-        if (IsJpeg(data)) return DecodeJpeg(data);
-        error = data.IsEmpty ? "no bytes" : "not a PNG or JPEG image";
-        return null;
-    }
+    private static ReadOnlySpan<byte> PngSignature => [137, 80, 78, 71, 13, 10, 26, 10];
 
-    /// <summary>The size the image's header states, without decoding it; null when there is none to read.</summary>
-    internal static (int width, int height)? ReadSize(ReadOnlySpan<byte> data)
-    {
-        if (PngDecoder.IsPng(data)) return PngDecoder.ReadSize(data);
-        return IsJpeg(data) ? ReadJpegSize(data) : null;
-    }
+    private static bool IsPng(ReadOnlySpan<byte> data) => data.StartsWith(PngSignature);
 
     private static bool IsJpeg(ReadOnlySpan<byte> data) => data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF;
-
-    private static DecodedImage? DecodeJpeg(ReadOnlySpan<byte> data)
-    {
-        (int w, int h) = ReadJpegSize(data) ?? throw new InvalidDataException("JPEG without a frame header");
-        if (w <= 0 || h <= 0 || w > Texture2D.MaxSide || h > Texture2D.MaxSide || (long)w * h > Texture2D.MaxPixels)
-            throw new InvalidDataException($"image size {w} × {h} is over the limit");
-        ImageResult result = ImageResult.FromMemory(data.ToArray(), ColorComponents.RedGreenBlueAlpha);
-        if (result.Width != w || result.Height != h || result.Data.Length != w * h * 4)
-            throw new InvalidDataException("JPEG decoded to an unexpected size");
-        return new DecodedImage(w, h, result.Data);
-    }
-
-    /// <summary>Walks the JPEG markers up to the first start-of-frame and reads its size.</summary>
-    internal static (int width, int height)? ReadJpegSize(ReadOnlySpan<byte> data)
-    {
-        int pos = 2;
-        while (pos + 4 <= data.Length)
-        {
-            if (data[pos] != 0xFF) return null;
-            byte marker = data[pos + 1];
-            if (marker == 0xFF) { pos++; continue; }
-            if (marker is 0xD8 or 0x01 or (>= 0xD0 and <= 0xD7)) { pos += 2; continue; }
-            int length = BinaryPrimitives.ReadUInt16BigEndian(data[(pos + 2)..]);
-            bool startOfFrame = marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC;
-            if (startOfFrame)
-            {
-                if (pos + 9 > data.Length) return null;
-                return (BinaryPrimitives.ReadUInt16BigEndian(data[(pos + 7)..]), BinaryPrimitives.ReadUInt16BigEndian(data[(pos + 5)..]));
-            }
-            if (length < 2) return null;
-            pos += 2 + length;
-        }
-        return null;
-    }
 }

@@ -7,8 +7,11 @@ namespace Rendlow.Platform;
 public static class PrimitiveMeshes
 {
     private static readonly Lazy<Mesh> cube = new(BuildCube);
-    private static readonly Lazy<Mesh> sphere = new(() => BuildSphere(24, 16));
-    private static readonly Lazy<Mesh> capsule = new(() => BuildCapsule(24, 8));
+    /// <summary>Segments around the axis of the shared sphere and capsule.</summary>
+    public const int RoundSegments = 24;
+
+    private static readonly Lazy<Mesh> sphere = new(() => SphereWith(RoundSegments));
+    private static readonly Lazy<Mesh> capsule = new(() => CapsuleWith(RoundSegments));
     private static readonly Lazy<Mesh> cylinder = new(() => BuildCylinder(24));
     private static readonly Lazy<Mesh> plane = new(() => BuildPlane(10));
     private static readonly Lazy<Mesh> quad = new(BuildQuad);
@@ -55,8 +58,12 @@ public static class PrimitiveMeshes
         return b.Build("Cube");
     }
 
-    private static Mesh BuildSphere(int segments, int rings)
+    /// <summary>A sphere of diameter 1 with this many segments around its axis and two thirds as many
+    /// rings, so its outline strays from the circle no more along a meridian than around the axis.</summary>
+    public static Mesh SphereWith(int segments)
     {
+        segments = Math.Max(segments, 3);
+        int rings = Math.Max(segments * 2 / 3, 2);
         var b = new MeshBuilder();
         for (int r = 0; r <= rings; r++)
         {
@@ -72,8 +79,12 @@ public static class PrimitiveMeshes
         return b.Build("Sphere");
     }
 
-    private static Mesh BuildCapsule(int segments, int capRings)
+    /// <summary>A capsule of height 2 and diameter 1 with this many segments around its axis and a third
+    /// as many rings on each cap.</summary>
+    public static Mesh CapsuleWith(int segments)
     {
+        segments = Math.Max(segments, 3);
+        int capRings = Math.Max(segments / 3, 1);
         var b = new MeshBuilder();
         int rows = 0;
         // Upper cap, then lower cap: the band between them is the cylinder part.

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Rendlow.Platform;
 
 /// <summary>A named thing in a scene: a transform, a tag, a layer, an active flag and its components.</summary>
@@ -177,9 +179,26 @@ public sealed class GameObject : SceneThing
 
     internal void HierarchyActivationChanged()
     {
-        // Snapshot: enable and disable hooks may add or remove components and children.
-        foreach (Component c in components.ToArray()) c.RefreshState();
-        foreach (Transform child in Transform.Children.ToArray()) child.GameObject.HierarchyActivationChanged();
+        EachOfSnapshot(components, static c => c.RefreshState());
+        EachOfSnapshot(Transform.Children, static child => child.GameObject.HierarchyActivationChanged());
+    }
+
+    // A snapshot, as enable and disable hooks may add or remove components and children; rented, so an
+    // object switched on and off again and again (a blinking light) makes no garbage.
+    private static void EachOfSnapshot<T>(IReadOnlyList<T> list, Action<T> action)
+    {
+        int count = list.Count;
+        if (count == 0) return;
+        T[] snapshot = ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) snapshot[i] = list[i];
+        try
+        {
+            for (int i = 0; i < count; i++) action(snapshot[i]);
+        }
+        finally
+        {
+            ArrayPool<T>.Shared.Return(snapshot, clearArray: true);
+        }
     }
 
     internal void RemoveComponent(Component c)

@@ -20,7 +20,11 @@ public sealed class Scene
     private readonly Dictionary<Type, List<Component>> byType = [];
     private readonly Dictionary<Type, List<Component>[]> assignableCache = [];
     private int wakeSuspension;
-    private int destroyedSinceCompact;
+    // Objects gone since the last compaction leave the public list at the end of their frame; components
+    // gone only from internal lists whose readers skip them, swept once there are enough to be worth a pass
+    // over every component (a decal dropping its collider would otherwise cost a full sweep each frame).
+    private int objectsDestroyed, componentsDestroyed;
+    private const int MinComponentSweep = 256;
 
     internal Scene(Engine engine, string name, int buildIndex)
     {
@@ -243,7 +247,7 @@ public sealed class Scene
         foreach (Component c in go.components.ToArray()) DestroyComponent(c);
         go.IsDestroyed = true;
         go.Transform.DetachForDestroy();
-        destroyedSinceCompact++;
+        objectsDestroyed++;
     }
 
     private void DestroyComponent(Component c)
@@ -258,15 +262,19 @@ public sealed class Scene
         if (c.woken) SafeCall(c, static x => x.OnDestroyed(), "destroy");
         c.IsDestroyed = true;
         c.StopAllRoutines();
-        destroyedSinceCompact++;
+        componentsDestroyed++;
     }
 
-    /// <summary>Drops destroyed entries from the frame lists now and then, so they stay short.</summary>
+    /// <summary>Drops destroyed objects from the scene's list, and destroyed components from the frame lists now and then, so they stay short.</summary>
     internal void Compact()
     {
-        if (destroyedSinceCompact == 0) return;
-        destroyedSinceCompact = 0;
-        objects.RemoveAll(static o => o.IsDestroyed);
+        if (objectsDestroyed > 0)
+        {
+            objectsDestroyed = 0;
+            objects.RemoveAll(static o => o.IsDestroyed);
+        }
+        if (componentsDestroyed < Math.Max(MinComponentSweep, allComponents.Count / 8)) return;
+        componentsDestroyed = 0;
         allComponents.RemoveAll(static c => c.IsDestroyed);
         fixedSteppers.RemoveAll(static c => c.IsDestroyed);
         tickers.RemoveAll(static c => c.IsDestroyed);

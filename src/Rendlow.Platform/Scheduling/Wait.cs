@@ -43,8 +43,9 @@ public abstract class Wait
 
     internal sealed class SecondsWait(float seconds, bool real) : Wait
     {
-        // A wait holds nothing but its length, and routines ask for the same few lengths again and again:
-        // those are made once and shared. The bound keeps lengths drawn at random from filling it.
+        // A wait holds nothing but its length, and routines ask for the same few round lengths again and
+        // again (1 s, 0.5 s, 3 s): those are made once and shared. A length drawn at random is seldom
+        // asked for twice and is not kept; the bound caps the rest.
         private const int SharedLengths = 256;
         private static readonly ConcurrentDictionary<(float, bool), SecondsWait> shared = new();
 
@@ -55,7 +56,8 @@ public abstract class Wait
         {
             if (shared.TryGetValue((seconds, real), out SecondsWait? wait)) return wait;
             wait = new SecondsWait(seconds, real);
-            return shared.Count < SharedLengths ? shared.GetOrAdd((seconds, real), wait) : wait;
+            bool round = MathF.Round(seconds, 2) == seconds;
+            return round && shared.Count < SharedLengths ? shared.GetOrAdd((seconds, real), wait) : wait;
         }
     }
 

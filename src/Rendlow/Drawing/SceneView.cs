@@ -22,6 +22,7 @@ internal sealed unsafe class SceneView : IDisposable
     private readonly EffectsPass effects = new();
     private readonly ShadowPass shadows = new();
     private readonly InstanceBatches opaque = new();
+    private readonly DetailLevels details = new();
     private readonly List<(float distance, MeshRenderer renderer, int subMesh)> transparent = [];
     private readonly FrameLighting lighting = new();
     private readonly List<(float score, Light light)> lightPick = [];
@@ -45,6 +46,9 @@ internal sealed unsafe class SceneView : IDisposable
 
     /// <summary>Instanced batches drawn in the last frame (for measurements).</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Triangles those batches submitted, every instance counted (for measurements).</summary>
+    public long LastTriangles { get; private set; }
 
     /// <summary>Called after each pass with its name, so a benchmark can time the passes; unset in play.</summary>
     public Action<string>? PassEnded { get; set; }
@@ -75,7 +79,7 @@ internal sealed unsafe class SceneView : IDisposable
         lighting.ScreenSize = new Vector2(width, height);
         Begin3D(view);
         Frustum frustum = Frustum.FromPose(view.Position, camera.Transform.Rotation, camera.FieldOfView, camera.Aspect, camera.NearClipPlane, far);
-        CollectMeshes(world, frustum, view.Position);
+        CollectMeshes(world, frustum, view, camera);
         PassEnded?.Invoke("collect");
         litVariant = new LitVariant(lighting.Shadows, lighting.LightCount, lighting.Fog.W > 0, lighting.Grade > 0);
         lit = PickLit(litVariant);
@@ -168,10 +172,12 @@ internal sealed unsafe class SceneView : IDisposable
         material.Maps[(int)MaterialMapIndex.Normal].Texture = lighting.Shadows ? shadows.DepthTexture : white;
     }
 
-    private void CollectMeshes(RenderWorld world, in Frustum frustum, Vector3 eye)
+    private void CollectMeshes(RenderWorld world, in Frustum frustum, in ViewMatrices view, Camera camera)
     {
         opaque.Clear();
         transparent.Clear();
+        Vector3 eye = view.Position, forward = camera.Transform.Forward;
+        float pixelsPerUnit = view.Projection.M22 * camera.PixelHeight * 0.5f;
         foreach (MeshRenderer r in world.MeshRenderers)
         {
             Platform.Mesh? mesh = r.Mesh;
@@ -181,6 +187,7 @@ internal sealed unsafe class SceneView : IDisposable
             if (!frustum.Intersects(box)) continue;
             float distance = Vector3.DistanceSquared(eye, new Vector3(model.M41, model.M42, model.M43));
             byte lights = lighting.Reaching(box);
+            Platform.Mesh drawn = details.For(mesh, model, box.Center, box.Extents.Length(), eye, forward, pixelsPerUnit);
             for (int sub = 0; sub < mesh.SubMeshCount; sub++)
             {
                 Platform.Material m = r.MaterialForSubMesh(sub) ?? DefaultMaterial;
@@ -189,7 +196,7 @@ internal sealed unsafe class SceneView : IDisposable
                     transparent.Add((distance, r, sub));
                     continue;
                 }
-                var key = new BatchKey(mesh, sub, m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor, Lights: lights);
+                var key = new BatchKey(drawn, sub, m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor, Lights: lights);
                 opaque.Add(key, InstanceBatches.Pack(model, m.Color with { a = 1 }, m.MainTextureScale), distance);
             }
         }
@@ -199,9 +206,15 @@ internal sealed unsafe class SceneView : IDisposable
     private void DrawOpaque()
     {
         int calls = 0;
+        long triangles = 0;
         foreach (var (key, batch) in opaque.NonEmpty)
-            if (DrawBatch(key, batch, null, 0f)) calls++;
+        {
+            if (!DrawBatch(key, batch, null, 0f)) continue;
+            calls++;
+            triangles += key.Mesh.GetTriangles(key.SubMesh).Length / 3 * (long)batch.Count;
+        }
         LastDrawCalls = calls;
+        LastTriangles = triangles;
     }
 
     /// <summary>One instanced draw of a batch with the lit shader, optionally blended.</summary>

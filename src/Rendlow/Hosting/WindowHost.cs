@@ -41,6 +41,7 @@ internal sealed class WindowHost
             ConfigFlags flags = ConfigFlags.ResizableWindow;
             if (QualitySettings.Current.Msaa >= 4) flags |= ConfigFlags.Msaa4xHint;
             Raylib.SetConfigFlags(flags);
+            if (!NativeHeap.KeepFreedMemory()) engine.Log.Info("The C heap keeps its default trimming: drawing may be slower.");
             Raylib.InitWindow(Width, Height, Title);
         }
         if (!Raylib.IsWindowReady())

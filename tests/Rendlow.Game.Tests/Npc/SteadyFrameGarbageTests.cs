@@ -2,13 +2,15 @@ using System.Numerics;
 using Rendlow.Game.Content.Npcs;
 using Rendlow.Game.Content.Props;
 using Rendlow.Game.Npc;
+using Rendlow.Game.Props;
 using Rendlow.Platform;
 
 namespace Rendlow.Game.Tests.Npc;
 
 /// <summary>
-/// A settled world makes no garbage: NPCs wandering and looking around them, crates at rest and the
-/// player running circles, stepped for seconds after a warm-up, allocate nothing on the frame's thread.
+/// A settled world makes no garbage: NPCs wandering and looking around them, crates at rest, a pair of
+/// lights blinking and the player running circles, stepped for seconds after a warm-up, allocate nothing
+/// on the frame's thread.
 /// Bytes, not time, so the count is the same on every run.
 /// </summary>
 public class SteadyFrameGarbageTests
@@ -22,6 +24,9 @@ public class SteadyFrameGarbageTests
         foreach (SmartNPC npc in new[] { world.Spawn(NpcTemplates.Red, new Vector3(8, 0, 8)), world.Spawn(NpcTemplates.Red, new Vector3(12, 0, 6)) })
             npc.awareness!.AttackPlayer = false;
         for (int i = 0; i < 4; i++) PropTemplates.WoodenCrate.Instantiate(new Vector3(-10 + 2 * i, 0.6f, 10), Quaternion.Identity);
+        var blinking = new GameObject("Lights").AddComponent<Lights>();
+        (blinking.light0 = new GameObject("Lamp A")).AddComponent<Light>();
+        (blinking.light1 = new GameObject("Lamp B")).AddComponent<Light>();
         keys.Press(KeyCode.LeftShift);
         keys.SetAxis("Vertical", 1);
         keys.SetAxis("Mouse X", 2);

@@ -165,6 +165,18 @@ public class BloodDecalTests
     }
 
     [Fact]
+    public void A_drop_turning_into_a_pool_leaves_the_look_of_every_other_drop_alone()
+    {
+        using var scene = new RagdollScene();
+        BloodDecal[] drops = [.. Enumerable.Range(0, 8).Select(i => Place(new Vector3(i, 0, 0)))];
+        scene.Engine.Frame(1 / 60f);
+        for (int i = 0; i < 5; i++) drops[0].Grow();
+
+        Assert.Contains(drops[0].Decal.SharedMaterial!.MainTexture!, CharacterTextures.BloodPools);
+        Assert.All(drops[1..], d => Assert.Contains(d.Decal.SharedMaterial!.MainTexture!, CharacterTextures.BloodDrops));
+    }
+
+    [Fact]
     public void An_unseen_drop_loses_its_collider_after_ten_seconds_and_goes_a_minute_or_two_later_while_a_pool_stays()
     {
         using var scene = new RagdollScene();

@@ -183,6 +183,36 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_query_only_collider_made_after_another_went_answers_where_it_is_and_the_gone_one_nowhere()
+    {
+        using var s = new PhysicsScene();
+        const int inert = 12;
+        for (int layer = 0; layer < 32; layer++) PhysicsApi.IgnoreLayerCollision(inert, layer);
+        s.Floor();
+        GameObject first = s.StaticBox("First", new Vector3(0, 1, 0), new Vector3(2, 0.2f, 2), inert);
+        GameObject wide = s.StaticBox("Wide", new Vector3(0, 1, 6), new Vector3(2, 0.2f, 2), inert);
+        s.Steps(1);
+        s.Engine.ActiveScene.DestroyNow(first.GetComponent<BoxCollider>());
+        s.Engine.ActiveScene.DestroyNow(wide);
+        s.Steps(1);
+
+        GameObject second = s.StaticBox("Second", new Vector3(5, 2, 0), new Vector3(1, 0.2f, 1), inert);
+        s.Steps(1);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Equal("Floor", hit.Collider.Name);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 5, 6), -Vector3.UnitY, out hit));
+        Assert.Equal("Floor", hit.Collider.Name);
+        Assert.True(PhysicsApi.Raycast(new Vector3(5.4f, 5, 0.4f), -Vector3.UnitY, out hit));
+        Assert.Equal(("Second", 2.9f), (hit.Collider.Name, MathF.Round(hit.Distance, 2)));
+        Assert.False(PhysicsApi.Raycast(new Vector3(5.7f, 5, 0), -Vector3.UnitY, out hit, 4f));
+
+        second.Transform.Position = new Vector3(-5, 2, 0);
+        s.Steps(1);
+        Assert.True(PhysicsApi.Raycast(new Vector3(-5, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Equal("Second", hit.Collider.Name);
+    }
+
+    [Fact]
     public void A_viewport_ray_gives_points_along_its_unit_direction()
     {
         var ray = new Ray(new Vector3(1, 2, 3), new Vector3(0, 0, 10));

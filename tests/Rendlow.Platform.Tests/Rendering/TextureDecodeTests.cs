@@ -92,6 +92,11 @@ public class TextureDecodeTests
         int sof = FindSof(hugeJpeg);
         BinaryPrimitives.WriteUInt16BigEndian(hugeJpeg.AsSpan(sof + 5), 60000);
         BinaryPrimitives.WriteUInt16BigEndian(hugeJpeg.AsSpan(sof + 7), 60000);
+        byte[] chunkPastTheEnd = (byte[])png.Clone();
+        BinaryPrimitives.WriteUInt32BigEndian(chunkPastTheEnd.AsSpan(33), 0x3FFF0000); // the image data chunk's length
+        byte[] inflatesPastItsSize = PngWriter.Write(1, 1, 6, 8, [.. Enumerable.Repeat(new byte[4096], 256)], header: Header(1, 1));
+        byte[] segmentPastTheEnd = (byte[])jpeg.Clone();
+        BinaryPrimitives.WriteUInt16BigEndian(segmentPastTheEnd.AsSpan(4), 0x5510); // the first segment's length
         return new TheoryData<string, byte[]>
         {
             { "no bytes", [] },
@@ -106,6 +111,9 @@ public class TextureDecodeTests
             { "png whose compressed data has a broken header", badCompressionHeader },
             { "truncated jpeg", jpeg[..(jpeg.Length / 2)] },
             { "huge declared jpeg", hugeJpeg },
+            { "png with a chunk longer than the file", chunkPastTheEnd },
+            { "1 × 1 png whose data inflates to a megabyte", inflatesPastItsSize },
+            { "jpeg with a segment running past the end", segmentPastTheEnd },
         };
     }
 
@@ -116,8 +124,11 @@ public class TextureDecodeTests
         using Engine engine = TestEngine.Create();
         var t = new Texture2D(4, 4, "Broken");
         int version = t.Version;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
 
         Assert.False(t.LoadImage(bytes), why);
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 4 << 20); // what a header claims is not allocated
 
         Assert.True(t.IsPlaceholder, why);
         Assert.Equal((8, 8), (t.Width, t.Height));
@@ -148,7 +159,7 @@ public class TextureDecodeTests
     }
 
     [Fact]
-    public void Random_bytes_never_throw()
+    public void Random_bytes_get_a_decoded_image_or_the_reason_of_a_malformed_file()
     {
         var random = new Random(7);
         byte[] seed = Rgba3x2();
@@ -156,15 +167,21 @@ public class TextureDecodeTests
         {
             byte[] b = (byte[])seed.Clone();
             for (int k = 0; k < 4; k++) b[random.Next(8, b.Length)] = (byte)random.Next(256);
-            _ = ImageDecoder.Decode(b, out _);
+            AssertDocumentedAnswer(b);
         }
         byte[] jpeg = Convert.FromBase64String(SmallJpeg);
         for (int i = 0; i < 300; i++)
         {
             byte[] b = (byte[])jpeg.Clone();
             for (int k = 0; k < 3; k++) b[random.Next(2, b.Length)] = (byte)random.Next(256);
-            _ = ImageDecoder.Decode(b, out _);
+            AssertDocumentedAnswer(b);
         }
+    }
+
+    private static void AssertDocumentedAnswer(byte[] bytes)
+    {
+        if (ImageDecoder.Decode(bytes, out string? error) is null)
+            Assert.False(error is null || error.StartsWith(ImageDecoder.DecoderFault, StringComparison.Ordinal), error);
     }
 
     private static byte[] Header(uint width, uint height)

@@ -95,6 +95,31 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Destroyed_components_are_neither_called_nor_found_while_their_objects_and_the_others_go_on()
+    {
+        // Few destroyed and many: the frame lists are swept now and then, which nobody may notice.
+        foreach (int gone in new[] { 3, 600 })
+        {
+            int objects = engine.ActiveScene.Objects.Count;
+            Recorder[] all = [.. Enumerable.Range(0, gone + 2).Select(i => new GameObject("r" + i).AddComponent<Recorder>())];
+            engine.Frame(TestEngine.Frame);
+            foreach (Recorder r in all[..gone]) Component.Destroy(r);
+            engine.Frame(TestEngine.Frame);
+            foreach (Recorder r in all) r.Calls.Clear();
+            engine.Frame(0.02f);
+
+            Assert.All(all[..gone], r => Assert.Empty(r.Calls));
+            Assert.All(all[gone..], r => Assert.Equal(["fixed", "update", "late"], r.Calls));
+            Assert.Equal(all[gone..], engine.ActiveScene.FindAll<Recorder>());
+            Assert.Same(all[gone], engine.ActiveScene.FindFirst<Recorder>());
+            Assert.True(all[0].GameObject.Exists());
+            foreach (Recorder r in all) Component.Destroy(r.GameObject);
+            engine.Frame(TestEngine.Frame);
+            Assert.Equal(objects, engine.ActiveScene.Objects.Count);
+        }
+    }
+
+    [Fact]
     public void Template_copy_is_configured_before_it_wakes()
     {
         var t = new Template("Crate", root =>
