@@ -45,7 +45,7 @@ internal sealed class EffectsPass : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    public void DrawLines(RenderWorld world, in Frustum frustum, Vector3 eye, GpuCache cache)
+    public static void DrawLines(RenderWorld world, in Frustum frustum, Vector3 eye, GpuCache cache)
     {
         if (world.LineRenderers.Count == 0) return;
         Rlgl.DisableBackfaceCulling();

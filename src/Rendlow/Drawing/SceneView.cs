@@ -95,7 +95,7 @@ internal sealed unsafe class SceneView : IDisposable
         PassEnded?.Invoke("decals");
         DrawTransparent();
         PassEnded?.Invoke("transparent");
-        effects.DrawLines(world, frustum, view.Position, cache);
+        EffectsPass.DrawLines(world, frustum, view.Position, cache);
         effects.DrawParticles(fx, camera, view.Position, cache);
         PassEnded?.Invoke("lines and particles");
         End3D();
@@ -290,7 +290,7 @@ internal sealed unsafe class SceneView : IDisposable
         shader.SetSurface(offset, unlit, e, bias);
     }
 
-    private void Begin3D(in ViewMatrices view)
+    private static void Begin3D(in ViewMatrices view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
