@@ -34,6 +34,7 @@ internal static class HeavyBench
         using var engine = new Engine(new EngineOptions { Scenes = build.Scenes, Templates = build.Templates, Seed = 1, DataDirectory = data });
         Scene scene = engine.LoadSceneNow(BuildList.Sandbox);
         foreach (GameObject doll in scene.FindAllWithTag(EuphoriaCharacter.DollTag)) scene.DestroyNow(doll);
+        BlowOneLimbApart(engine, scene);
         List<EuphoriaCharacter> characters = PlaceDolls(dolls);
         PlaceNpcs(scene, npcs);
         DropProps(props);
@@ -77,6 +78,20 @@ internal static class HeavyBench
         byFrame?.Print(WorstShown);
         try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return 0;
+    }
+
+    /// <summary>
+    /// The first limb blown apart compiles its code, tens of milliseconds in this bench where everything
+    /// is compiled at first use (the played build is compiled ahead): one is blown apart, and its blood
+    /// lands, before the timing starts.
+    /// </summary>
+    private static void BlowOneLimbApart(Engine engine, Scene scene)
+    {
+        EuphoriaCharacter doll = CharacterTemplates.Plain.Instantiate(new Vector3(-14, 0, -30), Quaternion.Identity).GetComponent<EuphoriaCharacter>()!;
+        for (int f = 0; f < 10; f++) engine.Frame(FrameTime);
+        doll.GetComponentsInChildren<DamagePart>().First(p => p.Name == "LowerArm.L").ExplodeLimb();
+        for (int f = 0; f < 120; f++) engine.Frame(FrameTime);
+        scene.DestroyNow(doll.GameObject);
     }
 
     private static List<EuphoriaCharacter> PlaceDolls(int count)

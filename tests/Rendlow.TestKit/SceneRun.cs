@@ -1,30 +1,27 @@
 using System.Globalization;
 using Rendlow.Game.Content;
-using Rendlow.Game.Frontend;
-using Rendlow.Game.Npc;
-using Rendlow.Game.Online;
 using Rendlow.Platform;
 
 namespace Rendlow.TestKit;
 
 /// <summary>
 /// A fresh engine on a temporary data folder (removed on dispose), driven by scripted input and stepped
-/// frame by frame; on dispose it also puts back the process-wide state a test may have changed.
+/// frame by frame; on dispose it also puts back the thread's culture, which scenes set and which outlives the engine.
 /// </summary>
 public class SceneRun : IDisposable
 {
     public const float Dt = 1f / 60f;
 
     private readonly float frameLength;
+    private readonly TempFolder data;
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
-    private readonly int quality = QualitySettings.GetQualityLevel();
 
     /// <summary>An engine on the scenes, templates and seed of <paramref name="build"/>, with frames of <paramref name="frameLength"/> seconds.</summary>
     public SceneRun(EngineOptions build, string label = "scene", float frameLength = Dt)
     {
         this.frameLength = frameLength;
-        Data = new TempFolder(label);
-        Engine = CreateEngine(build, Data.Path);
+        data = new TempFolder(label);
+        Engine = CreateEngine(build, data.Path);
         Engine.Input.Source = Keys;
     }
 
@@ -45,10 +42,8 @@ public class SceneRun : IDisposable
         return options;
     }
 
-    public TempFolder Data { get; }
-
     /// <summary>The engine's persistent-data path.</summary>
-    public string Folder => Data.Path;
+    public string Folder => data.Path;
 
     public Engine Engine { get; }
 
@@ -93,25 +88,13 @@ public class SceneRun : IDisposable
     public virtual void Dispose()
     {
         Engine.Dispose();
-        ResetProcessState();
-        Data.Dispose();
-        GC.SuppressFinalize(this);
+        CultureInfo.CurrentCulture = culture;
+        data.Dispose();
     }
 
     private void Frame(float dt)
     {
         Engine.Frame(dt);
         AfterFrame();
-    }
-
-    // Every static a scene sets that outlives its engine, put back in one place so the next test starts clean.
-    private void ResetProcessState()
-    {
-        Ads.AM = null;
-        AdManager.AM = null;
-        Workshop.main = null;
-        MapNavigation.MB = null;
-        CultureInfo.CurrentCulture = culture;
-        QualitySettings.SetQualityLevel(quality);
     }
 }

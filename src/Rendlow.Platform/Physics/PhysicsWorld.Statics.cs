@@ -8,12 +8,14 @@ namespace Rendlow.Platform;
 // One on a layer that collides with no layer (a blood decal) only answers queries: its holder lives in a
 // second world that never steps, so the solver's tree holds neither it nor its pairs and a new or grown
 // one refits only that small tree. Such holders are emptied and kept when their collider goes, for the
-// next one: fresh decals keep coming while older ones drop their colliders.
+// next one: fresh decals keep coming while older ones drop their colliders. A bounded number is kept, so
+// a wave of dropped colliders does not hold its memory for good.
 public sealed partial class PhysicsWorld
 {
     private World? queryWorld;
     private readonly List<Collider> rehomed = [];
     private readonly Stack<RigidBody> spareQueryHolders = new();
+    private const int MaxSpareQueryHolders = 512;
 
     private bool AnswersQueriesOnly(Collider c) => !c.IsTrigger && settings.CollidesWithNothing(c.layer);
 
@@ -146,6 +148,11 @@ public sealed partial class PhysicsWorld
         if (!c.queryOnly)
         {
             World.Remove(h);
+            return;
+        }
+        if (spareQueryHolders.Count >= MaxSpareQueryHolders)
+        {
+            queryWorld!.Remove(h);
             return;
         }
         while (h.Shapes.Count > 0) h.RemoveShape(h.Shapes[h.Shapes.Count - 1], MassInertiaUpdateMode.Preserve);

@@ -9,10 +9,13 @@ namespace Rendlow.Platform;
 public sealed class Template
 {
     private readonly Action<GameObject> build;
+    // Made once: blood drops and shells are copied many times a second.
+    private readonly string cloneName;
 
     public Template(string name, Action<GameObject> build)
     {
         Name = name;
+        cloneName = name + " (Clone)";
         this.build = build;
     }
 
@@ -21,31 +24,32 @@ public sealed class Template
     public GameObject Instantiate() => Instantiate(Vector3.Zero, Quaternion.Identity, null);
 
     /// <summary>A copy as a child of <paramref name="parent"/>, at its local origin.</summary>
-    public GameObject Instantiate(Transform parent) => Create(parent.GameObject.Scene, go =>
+    public GameObject Instantiate(Transform parent) => Create(parent.GameObject.Scene, cloneName, parent, static (go, p) =>
     {
-        go.Transform.SetParent(parent, false);
+        go.Transform.SetParent(p, false);
         go.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
     });
 
     /// <summary>A copy at a world pose, optionally under a parent.</summary>
     public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Create(parent?.GameObject.Scene ?? Scene.Current, go =>
+        Create(parent?.GameObject.Scene ?? Scene.Current, cloneName, (position, rotation, parent), static (go, at) =>
         {
-            if (parent is not null) go.Transform.SetParent(parent, false);
-            go.Transform.SetPositionAndRotation(position, rotation);
+            if (at.parent is not null) go.Transform.SetParent(at.parent, false);
+            go.Transform.SetPositionAndRotation(at.position, at.rotation);
         });
 
     /// <summary>Builds the tree into a scene without the clone suffix (content building a scene).</summary>
-    public GameObject Build(Scene scene, string? name = null) => Create(scene, null, name ?? Name);
+    public GameObject Build(Scene scene, string? name = null) => Create(scene, name ?? Name, 0, static (_, _) => { });
 
-    private GameObject Create(Scene scene, Action<GameObject>? place, string? name = null)
+    // The placing is a static call with its state passed in: a copy made many times a second allocates no closure.
+    private GameObject Create<TState>(Scene scene, string name, TState state, Action<GameObject, TState> place)
     {
         scene.SuspendWake();
         try
         {
-            var go = new GameObject(scene, name ?? Name + " (Clone)", null);
+            var go = new GameObject(scene, name, null);
             build(go);
-            place?.Invoke(go);
+            place(go, state);
             return go;
         }
         finally

@@ -11,6 +11,9 @@ internal static class ProgramProcess
         public override string ToString() => $"exit {ExitCode}\n--- standard output:\n{Output}\n--- standard error:\n{Error}";
     }
 
+    private static readonly string RunState = TempFolder.ForRun();
+    private static readonly string RunData = TempFolder.ForRun();
+
     public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 60)
     {
         // The test output holds the program next to the tests; run it on the same dotnet host.
@@ -23,9 +26,9 @@ internal static class ProgramProcess
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rendlow.dll"));
         foreach (string a in args) start.ArgumentList.Add(a);
-        // Keep the developer log and the data folder of test runs out of the user's folders.
-        start.Environment["XDG_STATE_HOME"] = Path.Combine(Path.GetTempPath(), "rendlow-test-state");
-        start.Environment["RENDLOW_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "rendlow-test-data");
+        // Keep the developer log and the data folder of test runs out of the user's folders, and out of other runs'.
+        start.Environment["XDG_STATE_HOME"] = RunState;
+        start.Environment["RENDLOW_DATA_DIR"] = RunData;
         environment?.Invoke(start.Environment);
 
         using Process process = Process.Start(start)!;
