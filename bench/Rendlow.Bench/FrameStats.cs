@@ -72,12 +72,29 @@ internal sealed class FrameStats
 
     private long Sum(long[] bytes) => bytes.AsSpan(0, count).ToArray().Sum();
 
+    // A frame past this made something once (a sound synthesised on first use, a pool or table grown
+    // to a new size): told apart, so what the other frames make again and again shows.
+    private const long OneOffBytes = 4096;
+
+    public int OneOffFrames => allBytes.AsSpan(0, count).ToArray().Count(b => b > OneOffBytes);
+
+    /// <summary>Bytes per frame over the frames that allocated at most <see cref="OneOffBytes"/>.</summary>
+    public double UsualBytesPerFrame
+    {
+        get
+        {
+            long[] usual = allBytes.AsSpan(0, count).ToArray().Where(b => b <= OneOffBytes).ToArray();
+            return usual.Length == 0 ? 0 : usual.Sum() / (double)usual.Length;
+        }
+    }
+
     public string Collections => $"gc {gcAfter[0] - gcBefore[0]}/{gcAfter[1] - gcBefore[1]}/{gcAfter[2] - gcBefore[2]}";
 
     public string Summary() =>
         $"mean {Mean:F2} ms, p99 {Percentile(0.99):F2} ms, worst {Worst:F2} ms; {BytesPerFrame:F0} bytes a frame " +
         $"({MainThreadBytesPerFrame:F0} on the main thread, {BytesPerFrame - MainThreadBytesPerFrame:F0} on others; " +
-        $"{AllocatingFrames} of {count} frames allocated, at most {MostInOneFrame} bytes), {Collections} (gen 0/1/2)";
+        $"{AllocatingFrames} of {count} frames allocated, at most {MostInOneFrame} bytes; {UsualBytesPerFrame:F1} bytes a frame " +
+        $"without the {OneOffFrames} over {OneOffBytes}), {Collections} (gen 0/1/2)";
 
     /// <summary>Each frame that allocated: its index, bytes on every thread and on the main one.</summary>
     public void PrintAllocatingFrames()

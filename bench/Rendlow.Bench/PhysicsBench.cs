@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -28,8 +29,8 @@ internal static class PhysicsBench
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--single") PhysicsWorld.MultiThreadBodyCount = int.MaxValue;
-            else if (args[i] == "--threads" && i + 1 < args.Length) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(int.Parse(args[++i]));
-            else counts.Add(int.Parse(args[i]));
+            else if (args[i] == "--threads" && i + 1 < args.Length) Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(int.Parse(args[++i], CultureInfo.InvariantCulture));
+            else counts.Add(int.Parse(args[i], CultureInfo.InvariantCulture));
         }
         if (counts.Count == 0) counts.AddRange([10, 50, 100]);
         Console.WriteLine("Physics: N ragdolls of 11 bodies and 10 joints + 100 loose boxes on a floor, 0.02 s steps, 3 sub-steps,");

@@ -3,7 +3,6 @@ using System.Numerics;
 using Rendlow.Game.Content;
 using Rendlow.Game.Content.CustomMap;
 using Rendlow.Game.Content.Sandbox;
-using Rendlow.Game.Frontend;
 using Rendlow.Game.Maps;
 using Rendlow.Platform;
 using static Rendlow.Bench.BenchTiming;
@@ -44,8 +43,7 @@ public static class SoakBench
         }
         finally
         {
-            Ads.AM = null;
-            Directory.Delete(data, recursive: true);
+                Directory.Delete(data, recursive: true);
         }
     }
 

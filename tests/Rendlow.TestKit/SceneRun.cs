@@ -1,15 +1,12 @@
 using System.Globalization;
 using Rendlow.Game.Content;
-using Rendlow.Game.Frontend;
-using Rendlow.Game.Npc;
-using Rendlow.Game.Online;
 using Rendlow.Platform;
 
 namespace Rendlow.TestKit;
 
 /// <summary>
 /// A fresh engine on a temporary data folder (removed on dispose), driven by scripted input and stepped
-/// frame by frame; on dispose it also puts back the process-wide state a test may have changed.
+/// frame by frame; on dispose it also puts back the thread's culture, which scenes set and which outlives the engine.
 /// </summary>
 public class SceneRun : IDisposable
 {
@@ -18,7 +15,6 @@ public class SceneRun : IDisposable
     private readonly float frameLength;
     private readonly TempFolder data;
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
-    private readonly int quality = QualitySettings.GetQualityLevel();
 
     /// <summary>An engine on the scenes, templates and seed of <paramref name="build"/>, with frames of <paramref name="frameLength"/> seconds.</summary>
     public SceneRun(EngineOptions build, string label = "scene", float frameLength = Dt)
@@ -92,7 +88,7 @@ public class SceneRun : IDisposable
     public virtual void Dispose()
     {
         Engine.Dispose();
-        ResetProcessState();
+        CultureInfo.CurrentCulture = culture;
         data.Dispose();
     }
 
@@ -100,16 +96,5 @@ public class SceneRun : IDisposable
     {
         Engine.Frame(dt);
         AfterFrame();
-    }
-
-    // The process-wide state a test's scenes leave behind, put back in one place so the next test starts clean.
-    private void ResetProcessState()
-    {
-        Ads.AM = null;
-        AdManager.AM = null;
-        Workshop.main = null;
-        MapNavigation.MB = null;
-        CultureInfo.CurrentCulture = culture;
-        QualitySettings.SetQualityLevel(quality);
     }
 }

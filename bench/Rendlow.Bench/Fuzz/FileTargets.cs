@@ -76,8 +76,9 @@ public sealed class CatalogueTarget : FuzzTarget
 /// <summary>Files an engine reads from its data folder: the settings file and an editor map file saved into again.</summary>
 public abstract class DataFolderTarget : FuzzTarget
 {
-    protected readonly string Folder = Path.Combine(Path.GetTempPath(), "rendlow-fuzz-" + Guid.NewGuid().ToString("N"));
-    protected readonly Engine Engine;
+    protected string Folder { get; } = Path.Combine(Path.GetTempPath(), "rendlow-fuzz-" + Guid.NewGuid().ToString("N"));
+
+    protected Engine Engine { get; }
 
     protected DataFolderTarget()
     {

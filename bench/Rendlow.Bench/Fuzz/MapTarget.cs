@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text;
 using Rendlow.Game.Content;
 using Rendlow.Game.Content.CustomMap;
-using Rendlow.Game.Frontend;
 using Rendlow.Game.Maps;
 using Rendlow.Platform;
 
@@ -94,7 +93,6 @@ public sealed class MapTarget : FuzzTarget
     public override void Dispose()
     {
         engine.Dispose();
-        Ads.AM = null;
         CultureInfo.CurrentCulture = culture;
         Directory.Delete(folder, recursive: true);
         base.Dispose();

@@ -38,8 +38,17 @@ public sealed class NPC_GUN : Component
     public const float SightStoppingDistance = 5f;
 
     private Collider? ownCollider;
-    // Every shot's waits share one timer: a burst of fire makes no wait objects.
-    private readonly Wait.Timer shotWait = new();
+
+    // Shots under way, each waiting for its next step: the shot after the attempt's delay, its pellets
+    // 0.01 s later, or a reload's start and end. One routine works through them all, so a firing NPC
+    // starts no routine and makes no garbage per shot; it ends when none is left.
+    private enum ShotStep : byte { Fire, Pellets, ReloadStart, ReloadEnd }
+
+    private readonly record struct PendingStep(ShotStep Step, Transform? Target, double Due);
+
+    private readonly List<PendingStep> pending = [];
+    private Routine? working;
+    private const double DueEpsilon = 1e-6;
 
     private float ShotDelay => fireRate / 10f + 0.5f;
 
@@ -55,9 +64,7 @@ public sealed class NPC_GUN : Component
     {
         if (!controller.Exists() || !controller.shooting || Time.GameTime < nextTimeToFire) return;
         nextTimeToFire = Time.GameTime + 1f / fireRate;
-        // The attempt runs now, as the first step of its routine would; only what waits after it (a shot
-        // or a reload) becomes a routine, so the attempts of an NPC without a line of sight cost nothing.
-        if (Attempt() is { } rest) StartRoutine("Shoot", rest);
+        Attempt();
     }
 
     /// <summary>Lets go of the gun at the NPC's death.</summary>
@@ -71,22 +78,23 @@ public sealed class NPC_GUN : Component
 
     /// <summary>
     /// A shot attempt: checks the clip and the line of sight to the brain's target, and spends a cartridge
-    /// when it is clear. The rest of the shot, or the wait before a reload, when there is one; else null.
+    /// when it is clear; the shot, or the start of a reload, follows after the delay.
     /// </summary>
-    private IEnumerator? Attempt()
+    private void Attempt()
     {
-        if (!controller.Exists() || !MuzzleFlash.Exists()) return null;
+        if (!controller.Exists() || !MuzzleFlash.Exists()) return;
         Transform? T = controller.target;
         bool targetThere = T is not null && T.GameObject.Exists();
         if (!Reloading && AmmoLeft <= 0)
         {
             Reloading = true;
-            return ReloadAfterDelay();
+            Later(ShotStep.ReloadStart, null, ShotDelay);
+            return;
         }
         if (AmmoLeft < 1 || !targetThere)
         {
             if (!targetThere) controller.DeAnger();
-            return null;
+            return;
         }
 
         Transform muzzle = MuzzleFlash.Transform;
@@ -96,46 +104,76 @@ public sealed class NPC_GUN : Component
         if (!clear)
         {
             if (controller.ai is not null) controller.ai.StoppingDistance = 0f;
-            return null;
+            return;
         }
         AmmoLeft--;
         if (controller.ai is not null) controller.ai.StoppingDistance = SightStoppingDistance;
-        return Fire(T);
+        Later(ShotStep.Fire, T, ShotDelay);
     }
 
-    private IEnumerator ReloadAfterDelay()
+    private void Later(ShotStep step, Transform? target, float seconds)
     {
-        yield return shotWait.For(ShotDelay);
-        StartRoutine("Reload", Reload());
-    }
-
-    /// <summary>The shot after its delay: sound, muzzle flash and, a moment later, the pellets at <paramref name="T"/>.</summary>
-    private IEnumerator Fire(Transform T)
-    {
-        yield return shotWait.For(ShotDelay);
-        if (!controller!.shooting)
+        // A routine stopped with its object took the steps it held along, as each shot's own would have.
+        if (working is not { IsRunning: true })
         {
-            // A reload may have refilled the clip while this shot waited.
-            AmmoLeft = Math.Min(AmmoLeft + 1, ClipSize);
-            yield break;
+            pending.Clear();
+            working = null;
         }
-        if (AS.Exists())
-        {
-            AS.Pitch = Rand.Range(0.9f, 1.1f);
-            AS.PlayOneShot(AS.Clip);
-        }
-        MuzzleFlash!.Stop();
-        yield return shotWait.For(0.01f);
-        if (!MuzzleFlash.Exists()) yield break;
-        MuzzleFlash.Play();
-        for (int i = 0; i < shotFragments; i++) Pellet(i, T);
+        pending.Add(new PendingStep(step, target, Engine.Current.Clock.GameTime + seconds));
+        working ??= StartRoutine("Shoot", WorkThroughShots());
     }
 
-    public IEnumerator Reload()
+    /// <summary>Each frame while steps are pending, takes the due ones in the order they were made.</summary>
+    private IEnumerator WorkThroughShots()
     {
-        yield return Wait.Seconds(ReloadTime);
-        AmmoLeft = ClipSize;
-        Reloading = false;
+        while (pending.Count > 0)
+        {
+            // A step is due from the first frame after it was made at which its time has come.
+            yield return null;
+            double now = Engine.Current.Clock.GameTime;
+            for (int i = 0; i < pending.Count; i++)
+            {
+                PendingStep due = pending[i];
+                if (now < due.Due - DueEpsilon) continue;
+                pending.RemoveAt(i--);
+                Take(due, now);
+            }
+        }
+        working = null;
+    }
+
+    private void Take(PendingStep due, double now)
+    {
+        switch (due.Step)
+        {
+            case ShotStep.Fire:
+                if (!controller!.shooting)
+                {
+                    // A reload may have refilled the clip while this shot waited.
+                    AmmoLeft = Math.Min(AmmoLeft + 1, ClipSize);
+                    return;
+                }
+                if (AS.Exists())
+                {
+                    AS.Pitch = Rand.Range(0.9f, 1.1f);
+                    AS.PlayOneShot(AS.Clip);
+                }
+                MuzzleFlash!.Stop();
+                pending.Add(due with { Step = ShotStep.Pellets, Due = now + 0.01f });
+                return;
+            case ShotStep.Pellets:
+                if (!MuzzleFlash.Exists()) return;
+                MuzzleFlash.Play();
+                for (int i = 0; i < shotFragments; i++) Pellet(i, due.Target!);
+                return;
+            case ShotStep.ReloadStart:
+                pending.Add(due with { Step = ShotStep.ReloadEnd, Due = now + ReloadTime });
+                return;
+            case ShotStep.ReloadEnd:
+                AmmoLeft = ClipSize;
+                Reloading = false;
+                return;
+        }
     }
 
     /// <summary>A random direction within <see cref="spreadAngle"/> of the way from the muzzle to the target.</summary>

@@ -68,7 +68,7 @@ public sealed class Decal : Renderer, IRegistered
     }
 
     /// <summary>Quad space to world, including the lift; the quad mesh spans −0.5 to 0.5.</summary>
-    internal Matrix4x4 DrawMatrix =>
+    public Matrix4x4 DrawMatrix =>
         Matrix4x4.CreateScale(Size.X, Size.Y, 1) * Transform.LocalToWorld * Matrix4x4.CreateTranslation(Transform.Forward * SurfaceOffset);
 
     // Read for every decal in every drawn frame: the corners go on the stack.

@@ -182,7 +182,7 @@ public sealed class InputSystem
         smoothed[name] = Strongest(smoothKeys, extra);
     }
 
-    private float Lookup(Dictionary<string, float> axes, string name) =>
+    private static float Lookup(Dictionary<string, float> axes, string name) =>
         axes.TryGetValue(name, out float value) && float.IsFinite(value) ? value : 0;
 
     private static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;

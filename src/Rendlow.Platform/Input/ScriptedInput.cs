@@ -12,7 +12,7 @@ namespace Rendlow.Platform;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly PressQueue presses = new();
+    private readonly PendingPresses presses = new();
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private readonly HashSet<GamepadButton> padButtons = [];
     private readonly System.Text.StringBuilder typed = new();

@@ -18,13 +18,15 @@ internal sealed class NavClusters
     /// <summary>Per edge the distance between the two nodes' centres.</summary>
     public readonly float[] EdgeLength;
     public readonly Vector3[] Centre;
-
+    /// <summary>Per node the region of its cells.</summary>
+    public readonly int[] Region;
 
     public NavClusters(NavCells cells)
     {
         NodeOf = new int[cells.Count];
         Array.Fill(NodeOf, -1);
         var centres = new List<Vector3>();
+        var regions = new List<int>();
         var stack = new Stack<int>();
         int width = cells.Grid.Width;
         for (int seed = 0; seed < cells.Count; seed++)
@@ -49,8 +51,10 @@ internal sealed class NavClusters
                 }
             }
             centres.Add(sum / size);
+            regions.Add(cells.Region[seed]);
         }
         Centre = [.. centres];
+        Region = [.. regions];
 
         var pairs = new HashSet<long>();
         for (int c = 0; c < cells.Count; c++)

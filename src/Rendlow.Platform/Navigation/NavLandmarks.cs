@@ -16,8 +16,9 @@ internal sealed class NavLandmarks
     // Node-major: the distances of one node sit side by side.
     private readonly float[] distance;
 
-    public NavLandmarks(NavClusters clusters, int[] regionOfNode, int regionCount)
+    public NavLandmarks(NavClusters clusters, int regionCount)
     {
+        int[] regionOfNode = clusters.Region;
         int count = clusters.Count;
         distance = new float[count * PerRegion];
         var open = new NavOpenSet();

@@ -79,9 +79,7 @@ internal sealed class NavPathSearch
         nodeParent = new int[clusters.Count];
         nodeSeen = new int[clusters.Count];
         corridor = new int[clusters.Count];
-        var regionOfNode = new int[clusters.Count];
-        for (int c = 0; c < count; c++) regionOfNode[clusters.NodeOf[c]] = cells.Region[c];
-        landmarks = new NavLandmarks(clusters, regionOfNode, cells.RegionCount);
+        landmarks = new NavLandmarks(clusters, cells.RegionCount);
     }
 
     /// <summary>

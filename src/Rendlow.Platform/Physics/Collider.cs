@@ -78,7 +78,7 @@ public abstract class Collider : Component, IPoseListener
     }
 
     /// <summary>The point on or in the collider nearest to <paramref name="point"/>.</summary>
-    public Vector3 ClosestPoint(Vector3 point) => world is null ? point : world.ClosestPoint(this, point);
+    public Vector3 ClosestPoint(Vector3 point) => world is null ? point : PhysicsWorld.ClosestPoint(this, point);
 
     internal bool IsAttached => world is not null;
 

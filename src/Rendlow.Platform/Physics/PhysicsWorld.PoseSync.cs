@@ -29,7 +29,8 @@ public sealed partial class PhysicsWorld
         public readonly List<Rigidbody> Bodies = [];
     }
 
-    // Runs inside the world's step (its PostStep), where the solver's worker pool is this world's and awake.
+    // Runs inside the world's step (its PostStep). The solver lends its process-wide worker pool to one threaded
+    // step at a time, so here the pool is this world's and awake, whatever other engines of the process do.
     private void SyncBodiesAfterStep(Jitter2.TimeStep _)
     {
         long mark = FrameProfile.Start();

@@ -143,7 +143,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The point of the collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
-    internal Vector3 ClosestPoint(Collider c, Vector3 point)
+    internal static Vector3 ClosestPoint(Collider c, Vector3 point)
     {
         Vector3 best = point;
         float bestDistance = float.MaxValue;

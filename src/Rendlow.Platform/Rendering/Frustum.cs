@@ -31,6 +31,9 @@ public readonly struct Frustum
         return new Frustum(planes);
     }
 
+    /// <summary>False only when the box lies wholly outside one of the planes.</summary>
+    public bool Intersects(in Bounds b) => Intersects(new Aabb(b.Center, b.Extents));
+
     internal bool Intersects(in Aabb b)
     {
         if (planes is null) return false;

@@ -22,6 +22,9 @@ public sealed class Mesh
 
     internal Aabb LocalBox { get; private set; }
 
+    /// <summary>The box around the vertices, in the mesh's own space.</summary>
+    public Bounds Bounds => new(LocalBox.Center, LocalBox.Size);
+
     public Vector3[] Vertices
     {
         get => vertices;

@@ -11,7 +11,7 @@ public sealed class MeshRenderer : Renderer, IRegistered
     internal override Aabb WorldBox => (Mesh?.LocalBox ?? default).Transformed(Transform.LocalToWorld);
 
     /// <summary>The slot that draws a submesh, without making an own copy.</summary>
-    internal Material? MaterialForSubMesh(int subMesh) => DrawnMaterial(Math.Min(subMesh, MaterialCount - 1));
+    public Material? MaterialForSubMesh(int subMesh) => DrawnMaterial(Math.Min(subMesh, MaterialCount - 1));
 
     protected override bool HasSomethingToDraw => Mesh is not null;
 

@@ -85,7 +85,7 @@ public abstract class Renderer : Component
     protected virtual bool HasSomethingToDraw => true;
 
     /// <summary>The slot as it will be drawn (own copy or shared), without making a copy.</summary>
-    internal Material? DrawnMaterial(int slot) => (uint)slot < (uint)shared.Length ? shared[slot] : null;
+    public Material? DrawnMaterial(int slot) => (uint)slot < (uint)shared.Length ? shared[slot] : null;
 
     private Material? OwnSlot(int slot)
     {

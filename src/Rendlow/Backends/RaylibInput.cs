@@ -22,7 +22,7 @@ public sealed class RaylibInput : IInputSource
     private bool? appliedLocked;
     private bool? appliedVisible;
 
-    private readonly PressQueue presses = new();
+    private readonly PendingPresses presses = new();
     private readonly DevLog log;
     private bool? hooked;
 

@@ -8,7 +8,7 @@ namespace Rendlow.Backends;
 /// <summary>
 /// The window's own key and mouse-button events, in order, as the windowing layer inside Raylib
 /// delivers them. Raylib keeps only the state at the end of each poll, so a tap that goes down and
-/// up within one frame would never be seen; here each event also goes into a <see cref="PressQueue"/>
+/// up within one frame would never be seen; here each event also goes into a <see cref="PendingPresses"/>
 /// before Raylib's own handler runs. The windowing layer's functions are not exported by the native
 /// library, so they are found in its symbol table; where that fails the caller samples Raylib's state.
 /// </summary>
@@ -17,13 +17,13 @@ internal static unsafe class WindowEvents
     private const int Release = 0;
     private const int Press = 1;
 
-    private static PressQueue? queue;
+    private static PendingPresses? queue;
     private static Dictionary<int, KeyCode>? keys;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> previousButton;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> previousKey;
 
     /// <summary>Starts queuing the open window's events into <paramref name="into"/>; false (with the reason) when it cannot.</summary>
-    public static bool TryHook(PressQueue into, IReadOnlyDictionary<int, KeyCode> keyMap, out string? problem)
+    public static bool TryHook(PendingPresses into, IReadOnlyDictionary<int, KeyCode> keyMap, out string? problem)
     {
         problem = null;
         nint setButton = 0;

@@ -31,7 +31,7 @@ internal sealed class EffectsPass : IDisposable
         decals.Clear();
         foreach (Decal d in effects.Decals)
         {
-            if (!frustum.Intersects(d.WorldBox)) continue;
+            if (!frustum.Intersects(d.Bounds)) continue;
             Platform.Material m = d.DrawnMaterial(0) ?? DefaultDecal;
             var key = new BatchKey(PrimitiveMeshes.Quad, 0, m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor, m.Additive);
             decals.Add(key, InstanceBatches.Pack(d.DrawMatrix, m.Color with { a = m.Color.a * d.Fade }, m.MainTextureScale));
@@ -45,13 +45,13 @@ internal sealed class EffectsPass : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    public void DrawLines(RenderWorld world, in Frustum frustum, Vector3 eye, GpuCache cache)
+    public static void DrawLines(RenderWorld world, in Frustum frustum, Vector3 eye, GpuCache cache)
     {
         if (world.LineRenderers.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         foreach (LineRenderer line in world.LineRenderers)
         {
-            if (line.PositionCount < 2 || !frustum.Intersects(line.WorldBox)) continue;
+            if (line.PositionCount < 2 || !frustum.Intersects(line.Bounds)) continue;
             Platform.Material? m = line.DrawnMaterial(0);
             PColor tint = m?.Color ?? PColor.White;
             // An explicit texture every time: setting 0 would keep whatever the batch drew with last.

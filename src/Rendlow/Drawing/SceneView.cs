@@ -95,7 +95,7 @@ internal sealed unsafe class SceneView : IDisposable
         PassEnded?.Invoke("decals");
         DrawTransparent();
         PassEnded?.Invoke("transparent");
-        effects.DrawLines(world, frustum, view.Position, cache);
+        EffectsPass.DrawLines(world, frustum, view.Position, cache);
         effects.DrawParticles(fx, camera, view.Position, cache);
         PassEnded?.Invoke("lines and particles");
         End3D();
@@ -183,7 +183,7 @@ internal sealed unsafe class SceneView : IDisposable
             Platform.Mesh? mesh = r.Mesh;
             if (mesh is null) continue;
             Matrix4x4 model = r.Transform.LocalToWorld;
-            Aabb box = mesh.LocalBox.Transformed(model);
+            Bounds box = mesh.Bounds.Transformed(model);
             if (!frustum.Intersects(box)) continue;
             float distance = Vector3.DistanceSquared(eye, new Vector3(model.M41, model.M42, model.M43));
             byte lights = lighting.Reaching(box);
@@ -290,7 +290,7 @@ internal sealed unsafe class SceneView : IDisposable
         shader.SetSurface(offset, unlit, e, bias);
     }
 
-    private void Begin3D(in ViewMatrices view)
+    private static void Begin3D(in ViewMatrices view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

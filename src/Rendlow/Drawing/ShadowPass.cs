@@ -104,7 +104,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         {
             if (!r.ShadowCasting || r.Mesh is null) continue;
             Matrix4x4 model = r.Transform.LocalToWorld;
-            Aabb box = r.Mesh.LocalBox.Transformed(model);
+            Bounds box = r.Mesh.Bounds.Transformed(model);
             if (Vector3.Distance(box.Center, focus) > reach + box.Extents.Length()) continue;
             for (int sub = 0; sub < r.Mesh.SubMeshCount; sub++)
             {

@@ -4,8 +4,10 @@ using Rendlow.Platform;
 
 namespace Rendlow.Drawing;
 
-/// <summary>The sky: a sphere around the eye at the far plane, drawn after solid geometry with
-/// the depth test on, so only the pixels nothing covers are shaded.</summary>
+/// <summary>The sky: a box around the eye at the far plane, drawn after solid geometry with the
+/// depth test on, so only the pixels nothing covers are shaded. A pixel's direction is the point on
+/// the box along its view ray, which points the same way whatever shape surrounds the eye; a box
+/// gives the software renderer 12 triangles to set up and clip where a sphere gave it 1,500.</summary>
 internal sealed unsafe class SkyPass : IDisposable
 {
     // Indexed by textured, then graded.
@@ -14,12 +16,12 @@ internal sealed unsafe class SkyPass : IDisposable
         { new(textured: false, graded: false), new(textured: false, graded: true) },
         { new(textured: true, graded: false), new(textured: true, graded: true) },
     };
-    private readonly Raylib_cs.Mesh sphere;
+    private readonly Raylib_cs.Mesh box;
     private Raylib_cs.Material material;
 
     public SkyPass()
     {
-        sphere = Raylib.GenMeshSphere(10f, 24, 32);
+        box = Raylib.GenMeshCube(20f, 20f, 20f);
         material = Raylib.LoadMaterialDefault();
     }
 
@@ -34,14 +36,14 @@ internal sealed unsafe class SkyPass : IDisposable
         if (texture is not null) material.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.Texture(texture);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(sphere, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(view.Position)));
+        Raylib.DrawMesh(box, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(view.Position)));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(sphere);
+        Raylib.UnloadMesh(box);
         foreach (SkyShader s in builds) s.Dispose();
         // The material's map table only: its shader and textures are released above or not ours.
         Raylib.MemFree(material.Maps);

@@ -7,7 +7,7 @@ namespace Rendlow.Game.Tests.Frontend;
 
 public class TranslationTests
 {
-    private static IEnumerable<Label> Labels(Scene scene) => scene.FindAll<Label>(includeInactive: true);
+    private static List<Label> Labels(Scene scene) => scene.FindAll<Label>(includeInactive: true);
 
     // Texts that read the same in every language: the game's name, language names, library names.
     private static readonly HashSet<string> LanguageNeutral =

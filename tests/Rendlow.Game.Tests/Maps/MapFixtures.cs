@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using Rendlow.Game.Content.CustomMap;
 using Rendlow.Platform;
 
@@ -9,7 +10,7 @@ internal static class MapFixtures
 {
     public static byte[] Png(int width, int height) => PngWriter.Encode(new Texture2D(width, height));
 
-    public static IEnumerable<string> Bytes(byte[] bytes) => bytes.Select(static b => b.ToString());
+    public static IEnumerable<string> Bytes(byte[] bytes) => bytes.Select(static b => b.ToString(CultureInfo.InvariantCulture));
 
     public static IEnumerable<string> Texture(string fileName, byte[] bytes) => ["Texture", fileName, .. Bytes(bytes), "end"];
 

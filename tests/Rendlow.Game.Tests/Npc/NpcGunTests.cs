@@ -161,7 +161,7 @@ public class NpcGunTests
         SmartNPC npc = world.Spawn(NpcTemplates.Red, Vector3.Zero);
         Assert.True(world.RunUntil(() => npc.angered, 2f));
         Assert.Same(chara.Chest.Transform, npc.target);
-        Assert.True(world.RunUntil(() => world.Log.Any(l => l.StartsWith("Spine") || l.StartsWith("Head") || l.StartsWith("Pelvis")), 4f));
+        Assert.True(world.RunUntil(() => world.Log.Any(l => l.StartsWith("Spine", StringComparison.Ordinal) || l.StartsWith("Head", StringComparison.Ordinal) || l.StartsWith("Pelvis", StringComparison.Ordinal)), 4f));
         Assert.True(world.RunUntil(() => chara.collapsed, 40f), "the character never collapsed");
         Assert.True(world.RunUntil(() => !npc.angered, 6f));
     }

@@ -21,7 +21,7 @@ public class NpcPerceptionTests
         while (volume.InRange.Count > 0 && frames++ < 30) world.Frames(1);
         // The pass's first wait for the end of a frame ends in its own frame: 13 removals take 12 frames.
         Assert.InRange(frames, 11, 12);
-        Assert.Equal(Enumerable.Range(0, 13).Select(i => "Removing " + i), world.Log.Where(l => l.StartsWith("Removing ")));
+        Assert.Equal(Enumerable.Range(0, 13).Select(i => "Removing " + i), world.Log.Where(l => l.StartsWith("Removing ", StringComparison.Ordinal)));
         Assert.False(npc.angered);
     }
 

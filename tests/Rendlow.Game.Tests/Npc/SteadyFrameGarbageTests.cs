@@ -39,4 +39,29 @@ public class SteadyFrameGarbageTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void An_npc_firing_burst_after_burst_makes_no_garbage_of_its_own()
+    {
+        using var world = new NpcWorld();
+        SmartNPC npc = world.Spawn(NpcTemplates.Red, Vector3.Zero);
+        world.Box("Dummy", new Vector3(0, 0, 5.5f), new Vector3(2, 2, 1));
+        NPC_GUN gun = npc.chosenGun!;
+        // What its pellets leave behind and its sound are the effects' and the audio's business.
+        gun.Impact = gun.ImpactHole = gun.ImpactBody = gun.ImpactBodyHole = null;
+        gun.AS = null;
+        world.Frames(2);
+        npc.Anger("Dummy");
+        // A first clip and its reload, and room in the log for the hit lines still to come.
+        world.Seconds(7f);
+        for (int i = 0; i < 2000; i++) world.Engine.Log.Info("-");
+        int hitsBefore = world.Log.Count(l => l == "Dummy");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Seconds(4f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(world.Log.Count(l => l == "Dummy") > hitsBefore + 40, "the NPC kept firing");
+        Assert.Equal(0, allocated);
+    }
 }

@@ -107,7 +107,7 @@ public class NavMeshBakeTests
     {
         using var s = new NavScene(40f);
         float top;
-        if (what.StartsWith("ramp"))
+        if (what.StartsWith("ramp", StringComparison.Ordinal))
         {
             top = 1.5f;
             s.Block("Platform", new Vector3(12, top / 2, 0), new Vector3(10, top, 10));

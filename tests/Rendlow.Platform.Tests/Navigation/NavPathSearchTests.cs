@@ -54,6 +54,68 @@ public class NavPathSearchTests
         Assert.True(detours >= 5, $"{detours} detours");
     }
 
+    /// <summary>
+    /// The landmark estimate that guides the node route never exceeds the shortest route between two nodes
+    /// (or the route search could settle on a longer one), in every region of a plate with a walled pen and
+    /// boxes to stand on, yet it sees most of the way: an estimate that is mostly zero would let the search
+    /// wander over the whole plate.
+    /// </summary>
+    [Fact]
+    public void Landmark_estimates_never_exceed_the_node_route_and_see_most_of_it()
+    {
+        using var s = new NavScene(floorSize: 30f);
+        var random = new Random(5);
+        for (int i = 0; i < 25; i++)
+            s.Block("Box", new Vector3(Between(random, -12, 12), 1, Between(random, -12, 12)), new Vector3(2, 2, 2),
+                MathX.Euler(0, Between(random, 0, 90), 0));
+        s.Block("Pen West", new Vector3(-10, 1.5f, 10), new Vector3(0.5f, 3, 6));
+        s.Block("Pen East", new Vector3(-4, 1.5f, 10), new Vector3(0.5f, 3, 6));
+        s.Block("Pen North", new Vector3(-7, 1.5f, 13), new Vector3(6.5f, 3, 0.5f));
+        s.Block("Pen South", new Vector3(-7, 1.5f, 7), new Vector3(6.5f, 3, 0.5f));
+        NavCells cells = s.Bake().Cells;
+        Assert.True(cells.RegionCount > 2);
+        var clusters = new NavClusters(cells);
+        var landmarks = new NavLandmarks(clusters, cells.RegionCount);
+
+        double estimated = 0, routed = 0;
+        for (int goal = 0; goal < clusters.Count; goal += 7)
+        {
+            float[] route = RouteLengths(clusters, goal);
+            var goalDistances = landmarks.Of(goal);
+            for (int n = 0; n < clusters.Count; n++)
+            {
+                if (clusters.Region[n] != clusters.Region[goal]) continue;
+                float estimate = landmarks.Estimate(n, goalDistances);
+                Assert.True(estimate <= route[n] * 1.0001f + 1e-3f, $"node {n} to {goal}: {estimate} over a {route[n]} route");
+                estimated += estimate;
+                routed += route[n];
+            }
+        }
+        Assert.True(estimated >= routed * 0.9, $"estimates {estimated:F0} of {routed:F0}");
+    }
+
+    /// <summary>Shortest route lengths over the node graph from one node (infinite in other regions).</summary>
+    private static float[] RouteLengths(NavClusters clusters, int from)
+    {
+        var length = new float[clusters.Count];
+        Array.Fill(length, float.PositiveInfinity);
+        length[from] = 0;
+        var open = new PriorityQueue<int, float>();
+        open.Enqueue(from, 0);
+        while (open.TryDequeue(out int n, out float d))
+        {
+            if (d > length[n]) continue;
+            for (int e = clusters.EdgeStart[n]; e < clusters.EdgeStart[n + 1]; e++)
+            {
+                int m = clusters.Edges[e];
+                if (d + clusters.EdgeLength[e] >= length[m]) continue;
+                length[m] = d + clusters.EdgeLength[e];
+                open.Enqueue(m, length[m]);
+            }
+        }
+        return length;
+    }
+
     private static float Length(List<Vector3> path)
     {
         float sum = 0;

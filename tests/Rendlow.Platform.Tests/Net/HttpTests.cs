@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Diagnostics;
+using System.Globalization;
 using Rendlow.Platform.Tests.Rendering;
 
 namespace Rendlow.Platform.Tests.Net;
@@ -158,7 +159,7 @@ public sealed class HttpTests : IDisposable
     [InlineData("")]
     public void A_redirect_to_another_scheme_ends_the_request_with_an_error(string location)
     {
-        server.Serve("/moved", StandInReply.Redirect(location.Replace("{self}", server.Port.ToString())));
+        server.Serve("/moved", StandInReply.Redirect(location.Replace("{self}", server.Port.ToString(CultureInfo.InvariantCulture))));
 
         WebRequest request = Http.GetText(server.Url("/moved"));
         RunUntilDone(request);

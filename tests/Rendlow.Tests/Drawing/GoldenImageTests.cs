@@ -4,6 +4,7 @@ using Rendlow.Tests.Hosting;
 
 namespace Rendlow.Tests.Drawing;
 
+[Collection(SharedDisplay.Name)]
 public class GoldenImageTests
 {
     private const int Width = 480;

@@ -28,7 +28,7 @@ public sealed class CarController : Component
     public float m_Topspeed = 200f;
 
     /// <summary>Gears of every car.</summary>
-    public static int NoOfGears = 5;
+    public static readonly int NoOfGears = 5;
 
     public float m_RevRangeBoundary = 1f;
     public float m_SlipLimit;

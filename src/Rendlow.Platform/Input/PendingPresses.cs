@@ -5,7 +5,7 @@ namespace Rendlow.Platform;
 /// one change per key per read: a key pressed and released between two reads is down in the first
 /// read and up in the next, so a tap shorter than a frame still counts.
 /// </summary>
-public sealed class PressQueue
+public sealed class PendingPresses
 {
     private readonly List<(KeyCode Key, bool Down)> pending = [];
     private readonly List<(KeyCode Key, bool Down)> later = [];
