@@ -50,13 +50,15 @@ public sealed class NPC_AWARENESS : Component
     private const float CheckDelay = 1f;
     private const float DueEpsilon = 1e-3f;
     private readonly Wait.Timer checkWait = new();
-    private Wait? untilChanged;
+    private readonly Wait untilChanged;
     private float checkAt;
     private bool changed;
     private Routine? looking;
     // One pass at a time: a new pass replaces the removals of an older one, so both can share these.
     private readonly List<Collider> pass = [];
     private readonly List<int> removals = [];
+
+    public NPC_AWARENESS() => untilChanged = Wait.Until(() => changed);
 
     private void RestartWait()
     {
@@ -84,7 +86,7 @@ public sealed class NPC_AWARENESS : Component
                 RemoveEntry(k);
                 yield return Wait.EndOfFrame;
             }
-            if (!changed) yield return untilChanged ??= Wait.Until(() => changed);
+            if (!changed) yield return untilChanged;
         }
     }
 
