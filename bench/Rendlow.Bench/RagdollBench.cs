@@ -76,7 +76,8 @@ internal static class RagdollBench
             frames[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             solver[f] = engine.Clock.FixedTime != stepped ? Sum(physics.World.DebugTimings) : 0;
         }
-        int standing = characters.Count(c => c.GetComponentsInChildren<DamagePart>().First(p => p.Name == "Head").Transform.Position.Y > 1.3f);
+        // A character whose head came off in the crush is not standing.
+        int standing = characters.Count(c => c.GetComponentsInChildren<DamagePart>().FirstOrDefault(p => p.Name == "Head") is { } head && head.Transform.Position.Y > 1.3f);
         float drops = bloodBefore - characters.Sum(c => c.BloodML);
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         return new Result(Percentile(frames, 0.5), frames.Average(), Percentile(frames, 0.95), solver.Average(), drops, standing);

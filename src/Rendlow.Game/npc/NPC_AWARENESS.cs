@@ -50,13 +50,15 @@ public sealed class NPC_AWARENESS : Component
     private const float CheckDelay = 1f;
     private const float DueEpsilon = 1e-3f;
     private readonly Wait.Timer checkWait = new();
-    private Wait? untilChanged;
+    private readonly Wait untilChanged;
     private float checkAt;
     private bool changed;
     private Routine? looking;
     // One pass at a time: a new pass replaces the removals of an older one, so both can share these.
     private readonly List<Collider> pass = [];
     private readonly List<int> removals = [];
+
+    public NPC_AWARENESS() => untilChanged = Wait.Until(() => changed);
 
     private void RestartWait()
     {
@@ -77,19 +79,19 @@ public sealed class NPC_AWARENESS : Component
                 yield return checkWait.For(left);
             // The pass may calm the NPC, which asks for the next look: that change waits anew.
             changed = false;
-            BeginPass();
+            CheckForVictim();
             // A pass that falls due while an older one is still removing replaces it.
             for (int k = 0; k < removals.Count && !PassDue; k++)
             {
                 RemoveEntry(k);
                 yield return Wait.EndOfFrame;
             }
-            if (!changed) yield return untilChanged ??= Wait.Until(() => changed);
+            if (!changed) yield return untilChanged;
         }
     }
 
     /// <summary>The examination of a pass: anger at every victim; the positions of the rest go to <see cref="removeId"/>.</summary>
-    private void BeginPass()
+    private void CheckForVictim()
     {
         removeId.Clear();
         pass.Clear();

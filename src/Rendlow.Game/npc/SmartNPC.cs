@@ -111,7 +111,7 @@ public sealed class SmartNPC : CharacterLook, INpcDamageable
                 if (SampleNear(Transform.Position, d, NavMesh.AllAreas, out Vector3 point)) ai.SetDestination(point);
                 yield return Wait.EndOfFrame;
                 if (ai.RemainingDistance >= 0.5f) SetAnim("Walking", true);
-                yield return arrival ??= Wait.Until(() => ai.RemainingDistance <= 0.5f);
+                yield return arrival;
                 ai.IsStopped = true;
                 SetAnim("Walking", false);
             }
@@ -120,10 +120,13 @@ public sealed class SmartNPC : CharacterLook, INpcDamageable
         while (!once);
     }
 
-    // Waits hold only their length, and the arrival test only reads the agent: made once, not per walk.
+    // Waits hold only their length, and the arrival test only reads the agent: made with the NPC, not
+    // per walk or at its first walk.
     private static readonly Wait OneSecond = Wait.Seconds(1f), AliveInterval = Wait.Seconds(5f);
     private readonly Wait.Timer idleWait = new();
-    private Wait? arrival;
+    private readonly Wait arrival;
+
+    public SmartNPC() => arrival = Wait.Until(() => ai is null || ai.RemainingDistance <= 0.5f);
 
     /// <summary>The mesh point nearest to a random point within <paramref name="dist"/> of <paramref name="origin"/>, found or not.</summary>
     public Vector3 RandomNavSphere(Vector3 origin, float dist, int layermask)

@@ -64,7 +64,7 @@ public sealed partial class ParticleSystem
         if (receiversVersion != GameObject.ComponentVersion)
         {
             receivers.Clear();
-            foreach (Component c in GameObject.Components)
+            foreach (Component c in GameObject.components)
                 if (c is IParticleCollisionReceiver r) receivers.Add(r);
             receiversVersion = GameObject.ComponentVersion;
         }

@@ -59,11 +59,32 @@ public sealed partial class PhysicsWorld : ISceneSystem
     /// <summary>The Jitter2 world (for joints and wheels built on this layer).</summary>
     internal World World { get; }
 
-    /// <summary>
-    /// Raised once per step after forces and moves of this step reached the bodies and right before the
-    /// world steps: the moment for wheel forces, all computed from the same state.
-    /// </summary>
-    internal event Action<float>? BeforeStep;
+    // Called once per step after forces and moves of this step reached the bodies and right before the
+    // world steps: the moment for wheel forces, all computed from the same state, and for joints to build.
+    // A list rather than an event: a ragdoll losing a joint among hundreds copies no delegate list.
+    private readonly List<IBeforeStep> beforeStep = [];
+    private IBeforeStep[] beforeStepCopy = [];
+
+    internal void AddBeforeStep(IBeforeStep listener) => beforeStep.Add(listener);
+
+    internal void RemoveBeforeStep(IBeforeStep listener) => beforeStep.Remove(listener);
+
+    // Over a copy, as an event would be: one that leaves or joins during the call changes the next step.
+    private void RunBeforeStep(float dt)
+    {
+        int n = beforeStep.Count;
+        if (n == 0) return;
+        if (beforeStepCopy.Length < n) beforeStepCopy = new IBeforeStep[Math.Max(n, beforeStepCopy.Length * 2)];
+        beforeStep.CopyTo(beforeStepCopy);
+        try
+        {
+            for (int i = 0; i < n; i++) beforeStepCopy[i].BeforeStep(dt);
+        }
+        finally
+        {
+            Array.Clear(beforeStepCopy, 0, n);
+        }
+    }
 
     internal Scene Scene => scene;
 
@@ -90,8 +111,9 @@ public sealed partial class PhysicsWorld : ISceneSystem
         mark = FrameProfile.Start();
         try
         {
-            BeforeStep?.Invoke(fixedDeltaTime);
+            RunBeforeStep(fixedDeltaTime);
             steppingOnThreads = bodies.Count >= MultiThreadBodyCount;
+            if (steppingOnThreads) PhysicsWarmUp.WarmWorkerThreads();
             World.Step(fixedDeltaTime, steppingOnThreads);
             failedSteps = 0;
         }
@@ -137,4 +159,10 @@ public sealed partial class PhysicsWorld : ISceneSystem
     {
         if (!disposed && constraint.IsValid) World.Remove(constraint);
     }
+}
+
+/// <summary>Something that acts once per physics step, right before the world steps.</summary>
+internal interface IBeforeStep
+{
+    void BeforeStep(float dt);
 }

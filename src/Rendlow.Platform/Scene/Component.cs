@@ -115,7 +115,9 @@ public abstract class Component : SceneThing
 
     public void StopAllRoutines()
     {
-        foreach (Routine r in routines.ToArray()) r.Stop();
+        // From the end, as by name: each stop takes its routine out of the list, and a stop starts nothing.
+        for (int i = routines.Count - 1; i >= 0; i--)
+            if (i < routines.Count) routines[i].Stop();
     }
 
     // ----- scene helpers, so components read like the rest of the game -----

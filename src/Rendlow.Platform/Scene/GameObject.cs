@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Rendlow.Platform;
 
 /// <summary>A named thing in a scene: a transform, a tag, a layer, an active flag and its components.</summary>
@@ -179,26 +177,8 @@ public sealed class GameObject : SceneThing
 
     internal void HierarchyActivationChanged()
     {
-        EachOfSnapshot(components, static c => c.RefreshState());
-        EachOfSnapshot(Transform.Children, static child => child.GameObject.HierarchyActivationChanged());
-    }
-
-    // A snapshot, as enable and disable hooks may add or remove components and children; rented, so an
-    // object switched on and off again and again (a blinking light) makes no garbage.
-    private static void EachOfSnapshot<T>(IReadOnlyList<T> list, Action<T> action)
-    {
-        int count = list.Count;
-        if (count == 0) return;
-        T[] snapshot = ArrayPool<T>.Shared.Rent(count);
-        for (int i = 0; i < count; i++) snapshot[i] = list[i];
-        try
-        {
-            for (int i = 0; i < count; i++) action(snapshot[i]);
-        }
-        finally
-        {
-            ArrayPool<T>.Shared.Return(snapshot, clearArray: true);
-        }
+        Snapshot.Each(components, this, static (c, _) => c.RefreshState());
+        Snapshot.Each(Transform.Children, this, static (child, _) => child.GameObject.HierarchyActivationChanged());
     }
 
     internal void RemoveComponent(Component c)

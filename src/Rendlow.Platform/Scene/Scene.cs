@@ -242,9 +242,11 @@ public sealed class Scene
 
     private void DestroyObject(GameObject go)
     {
-        foreach (Transform child in go.Transform.Children.ToArray())
-            if (!child.GameObject.IsDestroyed) DestroyObject(child.GameObject);
-        foreach (Component c in go.components.ToArray()) DestroyComponent(c);
+        Snapshot.Each(go.Transform.Children, this, static (child, scene) =>
+        {
+            if (!child.GameObject.IsDestroyed) scene.DestroyObject(child.GameObject);
+        });
+        Snapshot.Each(go.components, this, static (c, scene) => scene.DestroyComponent(c));
         go.IsDestroyed = true;
         go.Transform.DetachForDestroy();
         objectsDestroyed++;

@@ -70,6 +70,14 @@ internal sealed class PhysicsScene : IDisposable
     }
 
     public void Dispose() => Engine.Dispose();
+
+    /// <summary>Calls <paramref name="call"/> once per step, right before the world steps.</summary>
+    public void BeforeEachStep(Action<float> call) => World.AddBeforeStep(new StepCall(call));
+
+    private sealed class StepCall(Action<float> call) : IBeforeStep
+    {
+        public void BeforeStep(float dt) => call(dt);
+    }
 }
 
 /// <summary>Writes every contact and trigger report it receives.</summary>

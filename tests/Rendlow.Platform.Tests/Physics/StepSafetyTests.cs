@@ -34,12 +34,12 @@ public class StepSafetyTests
         s.Floor();
         Rigidbody box = s.Box("Box", new Vector3(0, 3, 0));
         int step = 0;
-        s.World.BeforeStep += _ =>
+        s.BeforeEachStep(_ =>
         {
             // Two failed steps, a good one, then ten failed in a row.
             int n = step++;
             if (n is < 2 or (>= 3 and < 13)) throw new ArithmeticException("Function does not accept floating point Not-a-Number values.");
-        };
+        });
 
         s.Seconds(2);
 

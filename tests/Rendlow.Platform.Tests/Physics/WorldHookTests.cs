@@ -32,7 +32,7 @@ public class WorldHookTests
         using var s = new PhysicsScene();
         Rigidbody body = s.FloatingBox("Body", Vector3.Zero);
         var seen = new List<float>();
-        s.World.BeforeStep += dt => seen.Add(body.JitterBody.Velocity.X);
+        s.BeforeEachStep(dt => seen.Add(body.JitterBody.Velocity.X));
         s.Steps(1);
         body.AddForce(new Vector3(3, 0, 0), ForceMode.VelocityChange);
         s.Steps(2);

@@ -14,7 +14,7 @@ namespace Rendlow.Platform;
 /// Removing the joint or its object removes its constraints. When the connected body is destroyed the
 /// joint ends: it removes itself and reports <see cref="IsBroken"/>.
 /// </summary>
-public sealed class ConfigurableJoint : Component
+public sealed class ConfigurableJoint : Component, IBeforeStep
 {
     private Rigidbody? connectedBody;
     private Vector3 anchor;
@@ -144,20 +144,20 @@ public sealed class ConfigurableJoint : Component
     protected internal override void OnEnabled()
     {
         world = PhysicsWorld.Of(GameObject.Scene);
-        world.BeforeStep += OnBeforeStep;
+        world.AddBeforeStep(this);
         layoutChanged = true;
     }
 
     protected internal override void OnDisabled()
     {
-        if (world is not null) world.BeforeStep -= OnBeforeStep;
+        world?.RemoveBeforeStep(this);
         Teardown();
         world = null;
     }
 
     protected internal override void OnDestroyed() => Teardown();
 
-    private void OnBeforeStep(float dt)
+    void IBeforeStep.BeforeStep(float dt)
     {
         if (hadConnectedBody && !connectedBody.Exists())
         {
@@ -236,7 +236,7 @@ public sealed class ConfigurableJoint : Component
         IsBroken = true;
         hadConnectedBody = false;
         Teardown();
-        if (world is not null) world.BeforeStep -= OnBeforeStep;
+        world?.RemoveBeforeStep(this);
         Destroy(this);
     }
 

@@ -15,7 +15,7 @@ namespace Rendlow.Platform;
 /// a resting car with the sub-steps' share of gravity as a false sinking speed. A wheel's ray sees what
 /// its body would collide with, never the body itself nor a trigger.
 /// </summary>
-internal sealed class WheelSystem : ISceneSystem
+internal sealed class WheelSystem : ISceneSystem, IBeforeStep
 {
     private sealed class Group
     {
@@ -40,7 +40,7 @@ internal sealed class WheelSystem : ISceneSystem
     private WheelSystem(Scene scene)
     {
         physics = PhysicsWorld.Of(scene);
-        physics.BeforeStep += Prepare;
+        physics.AddBeforeStep(this);
         subStep = SubStep;
         physics.World.PreSubStep += subStep;
         rayPre = AcceptProxy;
@@ -59,12 +59,12 @@ internal sealed class WheelSystem : ISceneSystem
 
     public void Unload()
     {
-        physics.BeforeStep -= Prepare;
+        physics.RemoveBeforeStep(this);
         if (!physics.World.IsDisposed) physics.World.PreSubStep -= subStep;
     }
 
     /// <summary>Groups the wheels by body and notes each wheel's pose in its body's object frame.</summary>
-    private void Prepare(float dt)
+    void IBeforeStep.BeforeStep(float dt)
     {
         foreach (Group g in groups) spare.Push(g);
         groups.Clear();
