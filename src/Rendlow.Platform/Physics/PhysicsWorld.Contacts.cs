@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -64,7 +65,10 @@ public sealed partial class PhysicsWorld
         TriggerExit,
     }
 
-    private readonly record struct Report(ReportKind Kind, Collider A, Collider B, ContactPair? Pair);
+    private readonly record struct Report(ReportKind Kind, Collider A, Collider B, ContactPair? Pair)
+    {
+        public long Key { get; } = PairKey(A, B);
+    }
 
     internal static long PairKey(Collider a, Collider b) =>
         a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
@@ -323,19 +327,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts the reports from <paramref name="first"/> on in the order of their pairs (a pair's own in their kinds' order).</summary>
     private void SortReports(int first)
     {
-        if (reports.Count - first > 1) reports.Sort(first, reports.Count - first, ReportOrder.Instance);
+        // A span sort with a static comparison makes no garbage; a comparer object would cost a delegate per sort.
+        if (reports.Count - first > 1) CollectionsMarshal.AsSpan(reports)[first..].Sort(ReportOrder);
     }
 
-    private sealed class ReportOrder : IComparer<Report>
-    {
-        public static readonly ReportOrder Instance = new();
-
-        public int Compare(Report x, Report y)
-        {
-            int byPair = PairKey(x.A, x.B).CompareTo(PairKey(y.A, y.B));
-            return byPair != 0 ? byPair : x.Kind.CompareTo(y.Kind);
-        }
-    }
+    // The kinds compare as numbers: an enum's own CompareTo boxes both sides.
+    private static readonly Comparison<Report> ReportOrder = static (x, y) => x.Key != y.Key ? x.Key.CompareTo(y.Key) : (int)x.Kind - (int)y.Kind;
 
     /// <summary>Delivers the collected reports; each reaches the components on the collider's object and on its body's object.</summary>
     private void DeliverReports()
