@@ -79,7 +79,7 @@ public sealed class NPC_AWARENESS : Component
                 yield return checkWait.For(left);
             // The pass may calm the NPC, which asks for the next look: that change waits anew.
             changed = false;
-            BeginPass();
+            CheckForVictim();
             // A pass that falls due while an older one is still removing replaces it.
             for (int k = 0; k < removals.Count && !PassDue; k++)
             {
@@ -91,7 +91,7 @@ public sealed class NPC_AWARENESS : Component
     }
 
     /// <summary>The examination of a pass: anger at every victim; the positions of the rest go to <see cref="removeId"/>.</summary>
-    private void BeginPass()
+    private void CheckForVictim()
     {
         removeId.Clear();
         pass.Clear();

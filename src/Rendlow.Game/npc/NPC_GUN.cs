@@ -64,7 +64,7 @@ public sealed class NPC_GUN : Component
     {
         if (!controller.Exists() || !controller.shooting || Time.GameTime < nextTimeToFire) return;
         nextTimeToFire = Time.GameTime + 1f / fireRate;
-        Attempt();
+        Shoot();
     }
 
     /// <summary>Lets go of the gun at the NPC's death.</summary>
@@ -80,7 +80,7 @@ public sealed class NPC_GUN : Component
     /// A shot attempt: checks the clip and the line of sight to the brain's target, and spends a cartridge
     /// when it is clear; the shot, or the start of a reload, follows after the delay.
     /// </summary>
-    private void Attempt()
+    private void Shoot()
     {
         if (!controller.Exists() || !MuzzleFlash.Exists()) return;
         Transform? T = controller.target;

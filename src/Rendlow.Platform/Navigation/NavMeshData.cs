@@ -11,6 +11,7 @@ public sealed class NavMeshData
 {
     private readonly NavCells cells;
     private readonly NavPathSearch search;
+    private readonly NavLineWalk lines;
     private readonly List<(Vector3 P, int Cell)> points = [];
     private readonly List<int> chain = [];
 
@@ -19,6 +20,7 @@ public sealed class NavMeshData
         this.cells = cells;
         Settings = settings;
         search = new NavPathSearch(cells);
+        lines = new NavLineWalk(cells);
     }
 
     internal NavCells Cells => cells;
@@ -119,35 +121,10 @@ public sealed class NavMeshData
     }
 
     /// <summary>
-    /// Walks the straight line from cell <paramref name="from"/> towards <paramref name="to"/> column
-    /// by column through links; the cell reached at <paramref name="to"/>, or −1 when the line leaves
-    /// the mesh.
+    /// Walks the straight line from cell <paramref name="from"/> towards <paramref name="to"/>; the cell
+    /// reached at <paramref name="to"/>, or −1 when the line leaves the mesh.
     /// </summary>
-    internal int Walk(int from, Vector3 start, Vector3 to)
-    {
-        NavGrid g = cells.Grid;
-        float sx = (start.X - g.Origin.X) / g.CellSize, sz = (start.Z - g.Origin.Z) / g.CellSize;
-        float ex = (to.X - g.Origin.X) / g.CellSize, ez = (to.Z - g.Origin.Z) / g.CellSize;
-        int x = cells.Column[from] % g.Width, z = cells.Column[from] / g.Width;
-        int endX = (int)MathF.Floor(ex), endZ = (int)MathF.Floor(ez);
-        float dx = ex - sx, dz = ez - sz;
-        int stepX = dx > 0 ? 1 : -1, stepZ = dz > 0 ? 1 : -1;
-        float tDeltaX = dx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
-        float tDeltaZ = dz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
-        float tMaxX = dx != 0 ? ((stepX > 0 ? x + 1 - sx : sx - x) * tDeltaX) : float.PositiveInfinity;
-        float tMaxZ = dz != 0 ? ((stepZ > 0 ? z + 1 - sz : sz - z) * tDeltaZ) : float.PositiveInfinity;
-        int cell = from;
-        int guard = Math.Abs(endX - x) + Math.Abs(endZ - z) + 2;
-        while ((x != endX || z != endZ) && guard-- > 0)
-        {
-            int dir;
-            if (tMaxX < tMaxZ) { dir = stepX > 0 ? 2 : 0; x += stepX; tMaxX += tDeltaX; }
-            else { dir = stepZ > 0 ? 1 : 3; z += stepZ; tMaxZ += tDeltaZ; }
-            cell = cells.Links[cell * 4 + dir];
-            if (cell < 0) return -1;
-        }
-        return x == endX && z == endZ ? cell : -1;
-    }
+    internal int Walk(int from, Vector3 start, Vector3 to) => lines.Walk(from, start, to);
 
     /// <summary>
     /// Fills <paramref name="corners"/> with the corners of a path from <paramref name="start"/> (on cell

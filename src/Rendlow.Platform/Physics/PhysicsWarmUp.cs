@@ -1,18 +1,23 @@
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JitterParallel = Jitter2.Parallelization.Parallel;
+using ThreadPool = Jitter2.Parallelization.ThreadPool;
 
 namespace Rendlow.Platform;
 
 /// <summary>
 /// Runs a throwaway world once per process, so the first real contact does not pay for compiling
-/// the solver (one step of 40 to 80 ms otherwise).
+/// the solver (one step of 40 to 80 ms otherwise); and before the first step on the worker threads,
+/// has each of them test a pair, so that each makes its collision memory then rather than in the first
+/// seconds of play.
 /// </summary>
 internal static class PhysicsWarmUp
 {
     private static readonly Lock Gate = new();
-    private static bool done;
+    private static bool done, workersDone;
 
     public static void Run()
     {
@@ -34,5 +39,35 @@ internal static class PhysicsWarmUp
             for (int i = 0; i < 20; i++) world.Step(0.02f, false);
             world.DynamicTree.RayCast(new JVector(0, 5, 0), -JVector.UnitY, null, null, out _, out _, out _);
         }
+    }
+
+    // A thread's first pair test makes its solver's working memory (about 35 KB). One batch per thread,
+    // each held until all have started so that no thread takes two; the wait is bounded, so a thread
+    // slow to wake is only left to make its memory later. The step that called this starts the workers
+    // anyway, and it is the one that would have compiled the test.
+    public static void WarmWorkerThreads()
+    {
+        lock (Gate)
+        {
+            if (workersDone) return;
+            workersDone = true;
+        }
+        TestOnEveryWorker();
+    }
+
+    // Apart from the check above: its closure is made on entry, and the check runs every step.
+    private static void TestOnEveryWorker()
+    {
+        int threads = ThreadPool.Instance.ThreadCount;
+        if (threads <= 1) return;
+        using var started = new CountdownEvent(threads);
+        var box = new BoxShape(1);
+        JitterParallel.ForBatch(0, threads, threads, batch =>
+        {
+            NarrowPhase.MprEpa(box, box, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.5f, 0, 0),
+                out _, out _, out _, out _, 0.02f);
+            started.Signal();
+            started.Wait(TimeSpan.FromMilliseconds(5));
+        }, true);
     }
 }

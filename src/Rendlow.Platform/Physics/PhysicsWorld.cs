@@ -113,6 +113,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
         {
             RunBeforeStep(fixedDeltaTime);
             steppingOnThreads = bodies.Count >= MultiThreadBodyCount;
+            if (steppingOnThreads) PhysicsWarmUp.WarmWorkerThreads();
             World.Step(fixedDeltaTime, steppingOnThreads);
             failedSteps = 0;
         }
