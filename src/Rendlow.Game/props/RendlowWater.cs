@@ -21,9 +21,12 @@ public sealed class RendlowWater : Component
     protected override void TriggerEnter(Collider other)
     {
         Rigidbody? body = other.AttachedRigidbody;
-        if (body is null || body.GetComponent<Floater>() is not null) return;
-        Log.Info(other.Name);
+        if (body is null) return;
+        // The player's body and the probe on his child come in within one step, in no set order: the probe
+        // switches air control on even when the body's own collider already brought the floater.
         if (IsPlayer(other)) SetPlayerAirControl(true);
+        if (body.GetComponent<Floater>() is not null) return;
+        Log.Info(other.Name);
         var floater = body.GameObject.AddComponent<Floater>();
         floater.floatHeight = FloatHeight;
         floater.waterLevel = WaterLevel;

@@ -23,9 +23,14 @@ internal sealed class NavCells
     /// <summary>Per region the columns its cells span: min x, min z, max x, max z.</summary>
     public int[] RegionBounds = [];
 
+    // ⌈2^64 / width⌉: the high half of its product with a column number is the row, exact for every
+    // 32-bit number. Path queries split columns per cell they touch, and a hardware divide is slow.
+    private readonly ulong rowFactor;
+
     public NavCells(NavGrid grid, int[] columnStart, float[] y, float[] ceiling)
     {
         Grid = grid;
+        rowFactor = grid.Width > 1 ? ulong.MaxValue / (ulong)grid.Width + 1 : 0;
         ColumnStart = columnStart;
         Y = y;
         Ceiling = ceiling;
@@ -38,9 +43,16 @@ internal sealed class NavCells
 
     public Vector3 Center(int cell)
     {
-        int col = Column[cell];
-        Vector3 c = Grid.ColumnCenter(col % Grid.Width, col / Grid.Width);
+        (int x, int z) = Split(Column[cell]);
+        Vector3 c = Grid.ColumnCenter(x, z);
         return new Vector3(c.X, Y[cell], c.Z);
+    }
+
+    /// <summary>A column number as its x and z.</summary>
+    public (int X, int Z) Split(int column)
+    {
+        int z = rowFactor == 0 ? column : (int)Math.BigMul(rowFactor, (uint)column, out _);
+        return (column - z * Grid.Width, z);
     }
 
     /// <summary>

@@ -46,7 +46,7 @@ internal sealed class NavLineWalk
         float sx = (start.X - g.Origin.X) / g.CellSize, sz = (start.Z - g.Origin.Z) / g.CellSize;
         float ex = (to.X - g.Origin.X) / g.CellSize, ez = (to.Z - g.Origin.Z) / g.CellSize;
         int col = cells.Column[from];
-        int x = col % g.Width, z = col / g.Width;
+        (int x, int z) = cells.Split(col);
         int endX = (int)MathF.Floor(ex), endZ = (int)MathF.Floor(ez);
         float dx = ex - sx, dz = ez - sz;
         int stepX = dx > 0 ? 1 : -1, stepZ = dz > 0 ? 1 : -1;

@@ -6,7 +6,9 @@ namespace Rendlow.Platform;
 /// up instead of adding a second entry, so nothing stale is ever taken out. The keys sit in the heap's own
 /// entries, so sifting touches only the heap. A newcomer better than everything queued waits in a slot
 /// of its own in front of the heap: a search heading for its goal mostly takes next what it queued last,
-/// and that one then never enters the heap.
+/// and that one then never enters the heap. A node's place is trusted only while the heap holds that node
+/// there, so nothing is cleared when a node leaves or the set empties: a search over many cells would
+/// otherwise write far and wide.
 /// </summary>
 internal sealed class NavOpenSet
 {
@@ -32,9 +34,7 @@ internal sealed class NavOpenSet
         {
             heap = new Entry[nodes];
             slot = new int[nodes];
-            Array.Fill(slot, -1);
         }
-        for (int i = 0; i < count; i++) slot[heap[i].Node] = -1;
         count = 0;
         front = -1;
     }
@@ -49,15 +49,23 @@ internal sealed class NavOpenSet
             return;
         }
         int i = slot[node];
-        if (i >= 0)
-        {
-            Up(i, entry);
-            return;
-        }
+        if (i < count && heap[i].Node == node) Up(i, entry);
+        else Add(entry);
+    }
+
+    /// <summary>
+    /// Queues a node the caller knows is not queued (not reached before in this search): skips looking
+    /// up its place, which for a search over many cells is a read far from anything else it touches.
+    /// </summary>
+    public void PushNew(int node, float estimate, float toGoal) =>
+        Add(new Entry { Total = estimate, Remaining = toGoal, Node = node });
+
+    private void Add(in Entry entry)
+    {
         if (front >= 0 ? Before(entry, frontEntry) : count == 0 || Before(entry, heap[0]))
         {
             if (front >= 0) Up(count++, frontEntry);
-            front = node;
+            front = entry.Node;
             frontEntry = entry;
             return;
         }
@@ -73,7 +81,6 @@ internal sealed class NavOpenSet
             return first;
         }
         int top = heap[0].Node;
-        slot[top] = -1;
         count--;
         if (count > 0) Down(heap[count]);
         return top;

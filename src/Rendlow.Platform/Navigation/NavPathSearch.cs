@@ -121,12 +121,14 @@ internal sealed class NavPathSearch
             {
                 int m = clusters.Edges[e];
                 float g = nodeCost[n] + clusters.EdgeLength[e];
-                if (nodeSeen[m] == stamp && g >= nodeCost[m]) continue;
+                bool reached = nodeSeen[m] == stamp;
+                if (reached && g >= nodeCost[m]) continue;
                 nodeSeen[m] = stamp;
                 nodeCost[m] = g;
                 nodeParent[m] = n;
                 float h = MathF.Max(landmarks.Estimate(m, goalDistances), Vector3.Distance(clusters.Centre[m], target));
-                open.Push(m, g + h, h);
+                if (reached) open.Push(m, g + h, h);
+                else open.PushNew(m, g + h, h);
             }
         }
         if (!found) return false;
@@ -157,14 +159,16 @@ internal sealed class NavPathSearch
                 ref CellState s = ref state[next];
                 if (corridor[s.Node] != stamp) continue;
                 float g = costHere + ((k & 1) == 0 ? side : diagonal) + MathF.Abs(s.Y - yHere);
-                if (s.Seen == stamp && g >= s.Cost) continue;
+                bool reached = s.Seen == stamp;
+                if (reached && g >= s.Cost) continue;
                 s.Cost = g;
                 s.Parent = c;
                 s.Seen = stamp;
                 int dx = Math.Abs(s.X - goalX), dz = Math.Abs(s.Z - goalZ);
                 // Octile distance plus the height still to climb or drop: never more than the true cost.
                 float h = side * (Math.Max(dx, dz) + (Root2 - 1f) * Math.Min(dx, dz)) + MathF.Abs(s.Y - goalY);
-                open.Push(next, g + CellWeight * h, h);
+                if (reached) open.Push(next, g + CellWeight * h, h);
+                else open.PushNew(next, g + CellWeight * h, h);
             }
         }
         if (state[to].Seen != stamp) return;

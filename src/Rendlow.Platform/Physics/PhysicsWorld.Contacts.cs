@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -6,7 +7,9 @@ namespace Rendlow.Platform;
 
 // Contact reports per collider pair. Jitter2 raises BeginCollide before the solve (so the velocities
 // read there come before the impact) and EndCollide when a pair ends, but nothing when a body or shape
-// is removed: those exits are made here.
+// is removed: those exits are made here. Jitter2 raises its events in an order that differs from one
+// process to the next even where the simulation itself repeats exactly, and the game draws random
+// numbers in its handlers: reports go out in the order of the pairs' keys, so a seed replays the same.
 public sealed partial class PhysicsWorld
 {
     private readonly Action<Arbiter> onBeginCollide;
@@ -62,7 +65,10 @@ public sealed partial class PhysicsWorld
         TriggerExit,
     }
 
-    private readonly record struct Report(ReportKind Kind, Collider A, Collider B, ContactPair? Pair);
+    private readonly record struct Report(ReportKind Kind, Collider A, Collider B, ContactPair? Pair)
+    {
+        public long Key { get; } = PairKey(A, B);
+    }
 
     internal static long PairKey(Collider a, Collider b) =>
         a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
@@ -82,12 +88,24 @@ public sealed partial class PhysicsWorld
             c2.contactPairs++;
         }
         pair.Ended = false;
-        pair.Arbiters.Add(arbiter);
+        int slot = ArbiterSlot(pair.Arbiters, cd.Key);
+        pair.Arbiters.Insert(slot, arbiter);
         byArbiter.Add(arbiter, pair);
         // Friction is read while solving, so the pair's average can be set here (bounciness: ContactFilter).
         cd.Friction = (c1.Material.Friction + c2.Material.Friction) * 0.5f;
-        if (pair.Fresh) FillContact(pair, arbiter, atBegin: true);
+        // The first arbiter by shape ids speaks for the pair, whichever of them Jitter2 raised first.
+        if (pair.Fresh && slot == 0) FillContact(pair, arbiter, atBegin: true);
     }
+
+    /// <summary>Where an arbiter goes among a pair's arbiters, kept in the order of their shape ids.</summary>
+    private static int ArbiterSlot(List<Arbiter> arbiters, ArbiterKey key)
+    {
+        int slot = arbiters.Count;
+        while (slot > 0 && Before(key, arbiters[slot - 1].Handle.Data.Key)) slot--;
+        return slot;
+    }
+
+    private static bool Before(ArbiterKey a, ArbiterKey b) => a.Key1 < b.Key1 || (a.Key1 == b.Key1 && a.Key2 < b.Key2);
 
     private void OnEndCollide(Arbiter arbiter)
     {
@@ -162,6 +180,7 @@ public sealed partial class PhysicsWorld
 
     private void CollectContactReports()
     {
+        int first = reports.Count;
         keyScratch.Clear();
         foreach (KeyValuePair<long, ContactPair> kv in pairs)
         {
@@ -187,6 +206,7 @@ public sealed partial class PhysicsWorld
                 reports.Add(new Report(ReportKind.ContactStay, p.A, p.B, p));
             }
         }
+        SortReports(first);
         foreach (long key in keyScratch)
         {
             if (!pairs.Remove(key, out ContactPair? p)) continue;
@@ -229,6 +249,7 @@ public sealed partial class PhysicsWorld
         keyScratch.Clear();
         foreach (KeyValuePair<long, ContactPair> kv in pairs)
             if (kv.Value.A == c || kv.Value.B == c) keyScratch.Add(kv.Key);
+        keyScratch.Sort();
         foreach (long key in keyScratch) ForgetPair(key, removeArbiters: false);
     }
 
@@ -293,6 +314,7 @@ public sealed partial class PhysicsWorld
     private void DropCollected()
     {
         if (keyScratch.Count == 0) return;
+        keyScratch.Sort();
         long[] keys = keyScratch.ToArray();
         keyScratch.Clear();
         foreach (long key in keys) ForgetPair(key, removeArbiters: true);
@@ -301,6 +323,16 @@ public sealed partial class PhysicsWorld
     private static RigidBody? JitterBodyOf(Collider c) => c.body is { } rb ? rb.body : c.holder;
 
     // ----- delivery -----
+
+    /// <summary>Puts the reports from <paramref name="first"/> on in the order of their pairs (a pair's own in their kinds' order).</summary>
+    private void SortReports(int first)
+    {
+        // A span sort with a static comparison makes no garbage; a comparer object would cost a delegate per sort.
+        if (reports.Count - first > 1) CollectionsMarshal.AsSpan(reports)[first..].Sort(ReportOrder);
+    }
+
+    // The kinds compare as numbers: an enum's own CompareTo boxes both sides.
+    private static readonly Comparison<Report> ReportOrder = static (x, y) => x.Key != y.Key ? x.Key.CompareTo(y.Key) : (int)x.Kind - (int)y.Kind;
 
     /// <summary>Delivers the collected reports; each reaches the components on the collider's object and on its body's object.</summary>
     private void DeliverReports()

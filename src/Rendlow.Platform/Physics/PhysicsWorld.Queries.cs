@@ -69,7 +69,8 @@ public sealed partial class PhysicsWorld
             if (seen < 0) hits.Add(hit);
             else if (lambda < hits[seen].Distance) hits[seen] = hit;
         }
-        hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        // Equal distances (a ray along the seam of two floor tiles) keep one order: the tree's varies between runs.
+        hits.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.id.CompareTo(b.Collider.id));
         return hits.ToArray();
     }
 
@@ -139,6 +140,9 @@ public sealed partial class PhysicsWorld
             JVector p = b.Position;
             if (NarrowPhase.Overlap(probe, shape, orientation, q, centre, p)) found.Add(owner);
         }
+        // The tree's order varies between runs (with the step's worker threads and the shapes made before);
+        // callers that draw random numbers per collider (a blast) need the same order every run.
+        found.Sort(static (a, b) => a.id.CompareTo(b.id));
         return found.ToArray();
     }
 

@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld
 
     private void UpdateTriggers()
     {
+        // The tree hands out candidates in an order that varies with the worker threads: the reports are put in order.
+        int first = reports.Count;
         triggerStamp++;
         for (int i = 0; i < triggers.Count; i++)
         {
@@ -39,6 +41,7 @@ public sealed partial class PhysicsWorld
         }
         foreach (long key in keyScratch)
             if (triggerPairs.Remove(key, out TriggerPair? gone)) Release(gone);
+        SortReports(first);
     }
 
     private void Release(TriggerPair gone)

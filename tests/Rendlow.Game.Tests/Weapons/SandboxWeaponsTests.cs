@@ -186,11 +186,18 @@ public sealed class SandboxWeaponsTests
         Vector3 blast = barrel.Transform.Position;
         world.Seconds(0.7f);
         Assert.True(barrel.IsDestroyed);
-        GameObject mark = Assert.Single(scene.FindAllWithTag("Decal"), d => d.Name == "Scorch Mark (Clone)");
-        Assert.True(MathF.Abs(mark.Transform.Position.Y - foot.Y) <= 0.05f,
-            $"the mark lies at {mark.Transform.Position} for a blast at {blast} over ground at {foot.Y}");
-        Assert.True(Vector3.Dot(mark.Transform.Forward, MathX.Up) > 0.99f, $"the mark faces {mark.Transform.Forward}");
+        // The blast may set off a barrel in its reach, which leaves its own mark: each lies flat on the ground.
+        GameObject[] marks = [.. scene.FindAllWithTag("Decal").Where(d => d.Name == "Scorch Mark (Clone)")];
+        Assert.Contains(marks, m => Flat(m.Transform.Position - blast).Length() < 1.5f);
+        foreach (GameObject mark in marks)
+        {
+            Assert.True(MathF.Abs(mark.Transform.Position.Y - foot.Y) <= 0.05f,
+                $"a mark lies at {mark.Transform.Position} for a blast at {blast} over ground at {foot.Y}");
+            Assert.True(Vector3.Dot(mark.Transform.Forward, MathX.Up) > 0.99f, $"the mark faces {mark.Transform.Forward}");
+        }
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     [Fact]
     public void A_rifle_shot_or_a_bat_swing_at_a_parked_car_lowers_its_health()

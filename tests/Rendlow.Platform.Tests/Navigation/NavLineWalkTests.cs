@@ -45,6 +45,26 @@ public class NavLineWalkTests
         Assert.InRange(reached, 300, 2700);
     }
 
+    /// <summary>Column numbers split into x and z exactly, for grids one column wide up to very wide ones.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(400)]
+    [InlineData(401)]
+    [InlineData(65_537)]
+    public void Column_numbers_split_into_their_x_and_z(int width)
+    {
+        int depth = System.Math.Max(1, 2_000_000 / width);
+        var cells = new NavCells(new NavGrid(Vector3.Zero, 0.25f, width, depth), new int[width * depth + 1], [], []);
+        var random = new Random(width);
+        for (int i = 0; i < 2000; i++)
+        {
+            int column = i < 3 ? (width * depth - 1) * i / 2 : random.Next(width * depth);
+            Assert.Equal((column % width, column / width), cells.Split(column));
+        }
+    }
+
     /// <summary>The line stepped column by column (the same float steps), each step through the current cell's link.</summary>
     private static int LinkWalk(NavCells cells, int from, Vector3 start, Vector3 to)
     {

@@ -93,23 +93,27 @@ public class FallingBodyTests
         }
     }
 
-    // 12 bodies step on one thread; 160 use the solver's worker threads and the parallel pose write.
+    // 12 bodies step on one thread; 160 use the solver's worker threads and the parallel pose write. The
+    // game draws random numbers as it handles reports and query results, so their order must repeat too.
     [Theory]
     [InlineData(12)]
     [InlineData(160)]
-    public void Repeated_runs_give_bit_identical_positions(int count)
+    public void Repeated_runs_give_bit_identical_positions_and_reports_and_overlaps_in_the_same_order(int count)
     {
-        int[] first = Pile(count), second = Pile(count);
-        Assert.Equal(first, second);
+        Pile first = Drop(count), second = Drop(count);
+        Assert.Equal(first.Poses, second.Poses);
+        Assert.True(first.Reports.Count > count, $"only {first.Reports.Count} reports");
+        Assert.Equal(first.Reports, second.Reports);
+        Assert.Equal(first.Overlaps, second.Overlaps);
     }
 
     [Fact]
     public void Scenes_stepping_on_two_threads_at_once_give_the_same_positions_as_alone()
     {
-        int[] alone = Pile(160);
+        int[] alone = Drop(160).Poses;
         int[]? a = null, b = null;
-        var one = new Thread(() => a = Pile(160));
-        var two = new Thread(() => b = Pile(160));
+        var one = new Thread(() => a = Drop(160).Poses);
+        var two = new Thread(() => b = Drop(160).Poses);
         one.Start();
         two.Start();
         one.Join();
@@ -118,26 +122,41 @@ public class FallingBodyTests
         Assert.Equal(alone, b);
     }
 
-    /// <summary>A pile of boxes and balls dropped on a floor; the bits of every pose after 3 s.</summary>
-    private static int[] Pile(int count)
+    private sealed record Pile(int[] Poses, List<string> Reports, string[] Overlaps);
+
+    /// <summary>Writes the contact reports of every body it is on into one list, in the order they come.</summary>
+    private sealed class SharedLog : Component
+    {
+        public List<string> Into = null!;
+
+        protected internal override void ContactEnter(Contact contact) => Into.Add(GameObject.Name + " meets " + contact.Collider.Name);
+
+        protected internal override void ContactExit(Contact contact) => Into.Add(GameObject.Name + " leaves " + contact.Collider.Name);
+    }
+
+    /// <summary>A pile of boxes and balls dropped on a floor: the bits of every pose after 3 s, the reports on the way and what a sphere in the pile meets.</summary>
+    private static Pile Drop(int count)
     {
         using var s = new PhysicsScene();
         s.Floor();
         var bodies = new List<Rigidbody>();
+        var reports = new List<string>();
         for (int i = 0; i < count; i++)
         {
             var p = new Vector3((i % 3) * 0.45f + (i / 12) * 3f, 1 + (i % 12) * 1.1f, (i % 2) * 0.3f);
             bodies.Add(i % 2 == 0 ? s.Box("B" + i, p) : s.Ball("S" + i, p, 0.4f));
             bodies[^1].Transform.Rotation = MathX.Euler(i * 7, i * 13, 0);
+            bodies[^1].GameObject.AddComponent<SharedLog>().Into = reports;
         }
         s.Steps(150);
-        var result = new List<int>();
+        var poses = new List<int>();
         foreach (Rigidbody b in bodies)
         {
             Vector3 p = b.Transform.Position;
             Quaternion r = b.Transform.Rotation;
-            foreach (float f in new[] { p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W }) result.Add(BitConverter.SingleToInt32Bits(f));
+            foreach (float f in new[] { p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W }) poses.Add(BitConverter.SingleToInt32Bits(f));
         }
-        return result.ToArray();
+        string[] overlaps = [.. s.World.OverlapSphere(new Vector3(0.5f, 0.5f, 0.2f), 4f, Platform.Physics.AllLayers).Select(c => c.Name)];
+        return new Pile([.. poses], reports, overlaps);
     }
 }

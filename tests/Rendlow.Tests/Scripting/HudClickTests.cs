@@ -1,5 +1,6 @@
 using Rendlow.Game.Ragdoll;
 using Rendlow.Game.Toolgun;
+using Rendlow.Game.Weapons;
 using Rendlow.Platform;
 
 namespace Rendlow.Tests.Scripting;
@@ -99,6 +100,31 @@ public sealed class HudClickTests : IDisposable
 
         Run("key tap escape", "frames 3", "expect static Input.cursorLocked == false", "pointer 100 500", "frames 3");
         Assert.Equal(turned, body.EulerAngles.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData("key tap tab", "Restart Button")]
+    [InlineData("key tap c", "Close Button")]
+    public void In_no_clip_a_menu_frees_the_cursor_and_takes_the_click_instead_of_the_gun(string open, string button)
+    {
+        Run(Click("No-Clip Button"));
+        Run(Click("No-Clip Toggle/Box"));
+        // The click into the world that locks the cursor for flying also fires the gun in hand.
+        Run("expect * GameSetup.noClip == true", "button tap 0", "frames 3", "expect static Input.cursorLocked == true");
+        Transform body = play.Engine.ActiveScene.Find("/PlayerObject/Player")!.Transform;
+        Gun gun = play.Engine.ActiveScene.FindFirst<Gun>()!;
+        int ammo = gun.AmmoLeft;
+        Run(open, "frames 3", "expect static Input.cursorLocked == false");
+        float start = body.EulerAngles.Y;
+        Run("pointer 1100 600", "frames 3");
+        Assert.Equal(start, body.EulerAngles.Y, 0.01f);
+
+        Scene before = play.Engine.ActiveScene;
+        Run(play.ClickFree(button));
+        Run("frames 3");
+        Assert.Equal(ammo, gun.AmmoLeft);
+        if (button == "Restart Button") Assert.NotSame(before, play.Engine.ActiveScene);
+        else Run("expect * SpawnMenu.IsOpen == false", "expect * GameSetup.noClip == true", "expect static Input.cursorLocked == true");
     }
 
     [Fact]

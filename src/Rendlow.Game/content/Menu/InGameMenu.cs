@@ -50,23 +50,29 @@ public static class InGameMenu
     }
 }
 
-/// <summary>While the game menu is open the walking controller rests, so the view holds still as the mouse moves to a button.</summary>
+/// <summary>
+/// While a menu is open whatever turns the view rests, so the view holds still as the mouse moves to a
+/// button: the walking controller on foot, the flight camera in no-clip flight. Both also hold the cursor
+/// lock, which would otherwise take the freed cursor back at once.
+/// </summary>
 internal sealed class MenuPause : Component
 {
     public RigidbodyFirstPersonController? Walker;
-    private bool paused;
+    private Component? paused;
 
     protected override void OnEnabled()
     {
-        // In no-clip flight the walker is already off and stays the hub's to switch.
-        if (!Walker.Exists() || !Walker.Enabled) return;
-        Walker.Enabled = false;
-        paused = true;
+        if (!Walker.Exists()) return;
+        // In flight the walker is off and stays the hub's to switch; the flight camera drives the view.
+        Component? driver = Walker.Enabled ? Walker : Walker.GetComponent<ExtendedFlycam>();
+        if (!driver.Exists() || !driver.Enabled) return;
+        driver.Enabled = false;
+        paused = driver;
     }
 
     protected override void OnDisabled()
     {
-        if (paused && Walker.Exists()) Walker.Enabled = true;
-        paused = false;
+        if (paused.Exists()) paused.Enabled = true;
+        paused = null;
     }
 }
