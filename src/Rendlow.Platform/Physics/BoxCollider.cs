@@ -27,6 +27,13 @@ public sealed class BoxCollider : Collider
         into.Add(Place(new ColliderBox(this, s.X, s.Y, s.Z), offset + Vector3.Transform(center * scale, turn), turn, Quaternion.Identity));
     }
 
+    internal override RigidBodyShape? CreateBareShape(Vector3 scale)
+    {
+        if (center != Vector3.Zero) return null;
+        Vector3 s = SafeSize(size * scale);
+        return new ColliderBox(this, s.X, s.Y, s.Z);
+    }
+
     internal override bool TryResize(RigidBodyShape shape, Vector3 scale)
     {
         if (shape is not ColliderBox box || center != Vector3.Zero) return false;

@@ -113,6 +113,12 @@ public abstract class Collider : Component, IPoseListener
     /// </summary>
     internal abstract void CreateShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion turn, Vector3 scale);
 
+    /// <summary>
+    /// The collider as one bare shape at its object's origin, or null when it needs placing: a static
+    /// holder takes it without the wrapper that would be unwrapped again at once.
+    /// </summary>
+    internal virtual RigidBodyShape? CreateBareShape(Vector3 scale) => null;
+
     /// <summary>Re-makes the shapes after a size change.</summary>
     internal void ShapeChanged() => world?.Reattach(this);
 
@@ -129,14 +135,12 @@ public abstract class Collider : Component, IPoseListener
 
     protected internal sealed override void OnEnabled()
     {
-        GameObject.LayerChanged += OnLayerChanged;
         layer = GameObject.Layer;
         PhysicsWorld.Of(GameObject.Scene).Attach(this);
     }
 
     protected internal sealed override void OnDisabled()
     {
-        GameObject.LayerChanged -= OnLayerChanged;
         world?.Detach(this);
     }
 
@@ -153,9 +157,9 @@ public abstract class Collider : Component, IPoseListener
         holder = null;
     }
 
-    private void OnLayerChanged(GameObject go)
+    internal void LayerChanged(int newLayer)
     {
-        layer = go.Layer;
+        layer = newLayer;
         world?.LayerChanged(this);
     }
 

@@ -99,7 +99,8 @@ public sealed partial class PhysicsWorld
         h.Position = c.syncedPosition;
         h.Orientation = c.syncedRotation;
         c.shapes.Clear();
-        c.CreateShapes(c.shapes, Vector3.Zero, Quaternion.Identity, c.syncedScale);
+        if (c.CreateBareShape(c.syncedScale) is { } bare) c.shapes.Add(bare);
+        else c.CreateShapes(c.shapes, Vector3.Zero, Quaternion.Identity, c.syncedScale);
         for (int i = 0; i < c.shapes.Count; i++)
         {
             if (c.shapes[i] is ColliderShape placed) c.shapes[i] = Unwrapped(placed);

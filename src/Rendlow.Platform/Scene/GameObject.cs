@@ -37,12 +37,12 @@ public sealed class GameObject : SceneThing
             int v = Math.Clamp(value, 0, 31);
             if (v == layer) return;
             layer = v;
-            LayerChanged?.Invoke(this);
+            // Physics refilters the object's colliders. Told directly rather than through an event, which
+            // every collider made (a blood decal's among them) would pay a delegate to join.
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Collider { IsActiveAndEnabled: true } c) c.LayerChanged(v);
         }
     }
-
-    /// <summary>Raised when the layer changes, so physics can refilter the object's colliders.</summary>
-    internal event Action<GameObject>? LayerChanged;
 
     public bool IsStatic { get; set; }
 

@@ -12,7 +12,9 @@ internal interface IPoseListener
 public sealed class Transform
 {
     private readonly List<Transform> children = [];
-    private List<IPoseListener>? listeners;
+    // Nearly every transform told of pose changes has one listener (its static collider): it needs no list.
+    private IPoseListener? listener;
+    private List<IPoseListener>? moreListeners;
     private Transform? parent;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -42,9 +44,25 @@ public sealed class Transform
     private static int hierarchyVersion;
 
     /// <summary>Tells <paramref name="listener"/> each time the world pose, read since, changes again.</summary>
-    internal void AddPoseListener(IPoseListener listener) => (listeners ??= []).Add(listener);
+    internal void AddPoseListener(IPoseListener added)
+    {
+        if (listener is null) listener = added;
+        else (moreListeners ??= []).Add(added);
+    }
 
-    internal void RemovePoseListener(IPoseListener listener) => listeners?.Remove(listener);
+    internal void RemovePoseListener(IPoseListener removed)
+    {
+        if (listener != removed)
+        {
+            moreListeners?.Remove(removed);
+            return;
+        }
+        listener = null;
+        if (moreListeners is not { Count: > 0 }) return;
+        // The next one moves up, so listeners are still told in the order they came.
+        listener = moreListeners[0];
+        moreListeners.RemoveAt(0);
+    }
 
     public GameObject GameObject { get; }
 
@@ -289,8 +307,9 @@ public sealed class Transform
         if (dirty) return;
         dirty = true;
         PoseVersion++;
-        if (listeners is not null)
-            for (int i = 0; i < listeners.Count; i++) listeners[i].PoseChanged();
+        listener?.PoseChanged();
+        if (moreListeners is not null)
+            for (int i = 0; i < moreListeners.Count; i++) moreListeners[i].PoseChanged();
         foreach (Transform c in children) c.MarkDirty();
     }
 

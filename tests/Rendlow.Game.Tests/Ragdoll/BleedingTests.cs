@@ -8,7 +8,7 @@ namespace Rendlow.Game.Tests.Ragdoll;
 public class BleedingTests
 {
     /// <summary>A limb hanging over the floor with its own character, bleeding from full blood.</summary>
-    private static (EuphoriaCharacter, DamagePart) Wounded()
+    internal static (EuphoriaCharacter, DamagePart) Wounded()
     {
         EuphoriaCharacter c = BareCharacter.Create();
         c.BloodDropDecal = BloodTemplates.Drop;
