@@ -101,7 +101,7 @@ public static class NpcFightBench
         if (hub.Player.GetComponent<Rigidbody>() is { } rb) rb.Velocity = Vector3.Zero;
     }
 
-    private static int Routines(SmartNPC npc) => npc.GetComponentsInChildren<Component>(includeInactive: true).Sum(c => c.routines.Count);
+    private static int Routines(SmartNPC npc) => npc.GetComponentsInChildren<Component>(includeInactive: true).Sum(c => c.routines?.Count ?? 0);
 
     private static string Describe(SmartNPC npc)
     {

@@ -17,8 +17,10 @@ public sealed class BloodDecal : Component
     public bool growing;
     public Collider? col;
     public Renderer Decal = null!;
-    public List<Texture2D> Drops = [];
-    public List<Texture2D> Pools = [];
+    // Read-only, so an unset one is the shared empty array and the template's shared lists go in as they
+    // are: a list of each decal's own would be garbage per drop.
+    public IReadOnlyList<Texture2D> Drops = [];
+    public IReadOnlyList<Texture2D> Pools = [];
     public float size;
     public float SplatSizeMin = 0.5f;
     public float SplatSizeMax = 1f;

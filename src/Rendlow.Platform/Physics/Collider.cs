@@ -15,7 +15,7 @@ public abstract class Collider : Component, IPoseListener
     private static int nextId;
 
     private bool isTrigger;
-    private PhysicMaterial material = new();
+    private PhysicMaterial? material;
 
     internal readonly int id = Interlocked.Increment(ref nextId);
     internal readonly List<RigidBodyShape> shapes = [];
@@ -54,7 +54,7 @@ public abstract class Collider : Component, IPoseListener
     /// <summary>The collider's surface; each collider has its own until one is assigned.</summary>
     public PhysicMaterial Material
     {
-        get => material;
+        get => material ??= new PhysicMaterial();
         set => material = value ?? new PhysicMaterial();
     }
 

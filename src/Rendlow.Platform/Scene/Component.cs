@@ -14,7 +14,8 @@ public abstract class Component : SceneThing
     internal bool isOn;
     internal bool started;
     internal bool wakeQueued;
-    internal readonly List<Routine> routines = [];
+    // Made at the first routine: most components never start one, and blood decals come by the thousand.
+    internal List<Routine>? routines;
 
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -104,8 +105,9 @@ public abstract class Component : SceneThing
     public void StopRoutine(string name)
     {
         // From the end: stopping takes a routine out of the list and leaves those before it in place.
-        for (int i = routines.Count - 1; i >= 0; i--)
-            if (i < routines.Count && routines[i].Name == name) routines[i].Stop();
+        if (routines is not { } list) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count && list[i].Name == name) list[i].Stop();
     }
 
     public void StopRoutine(Routine? routine)
@@ -116,8 +118,9 @@ public abstract class Component : SceneThing
     public void StopAllRoutines()
     {
         // From the end, as by name: each stop takes its routine out of the list, and a stop starts nothing.
-        for (int i = routines.Count - 1; i >= 0; i--)
-            if (i < routines.Count) routines[i].Stop();
+        if (routines is not { } list) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count) list[i].Stop();
     }
 
     // ----- scene helpers, so components read like the rest of the game -----

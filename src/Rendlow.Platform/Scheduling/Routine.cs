@@ -52,7 +52,7 @@ public sealed class Routine
         IsRunning = false;
         top = null;
         outer?.Clear();
-        Owner.routines.Remove(this);
+        Owner.routines?.Remove(this);
     }
 }
 

@@ -27,7 +27,7 @@ public sealed class Scheduler
             return null;
         }
         var r = new Routine(owner, name, body);
-        owner.routines.Add(r);
+        (owner.routines ??= []).Add(r);
         Advance(r);
         return r;
     }
