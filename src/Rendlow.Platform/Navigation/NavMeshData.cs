@@ -12,8 +12,8 @@ public sealed class NavMeshData
     private readonly NavCells cells;
     private readonly NavPathSearch search;
     private readonly NavLineWalk lines;
+    // The chain of cells a path search gives, with their centres.
     private readonly List<(Vector3 P, int Cell)> points = [];
-    private readonly List<int> chain = [];
 
     internal NavMeshData(NavCells cells, NavMeshBuildSettings settings)
     {
@@ -141,8 +141,8 @@ public sealed class NavMeshData
             corners.Add(end);
             return;
         }
-        search.Find(startCell, endCell, chain);
-        if (chain.Count > 0) Straighten(chain, start, end, corners);
+        search.Find(startCell, endCell, points);
+        if (points.Count > 0) StraightenPoints(start, end, corners);
     }
 
     /// <summary>
@@ -152,14 +152,20 @@ public sealed class NavMeshData
     /// </summary>
     internal void Straighten(List<int> chain, Vector3 start, Vector3 end, List<Vector3> corners)
     {
+        points.Clear();
+        foreach (int cell in chain) points.Add((cells.Center(cell), cell));
+        StraightenPoints(start, end, corners);
+    }
+
+    /// <summary><see cref="Straighten"/> over <see cref="points"/>: the chain's cells with their centres.</summary>
+    private void StraightenPoints(Vector3 start, Vector3 end, List<Vector3> corners)
+    {
         corners.Clear();
         corners.Add(start);
-        points.Clear();
-        for (int i = 1; i < chain.Count - 1; i++) points.Add((cells.Center(chain[i]), chain[i]));
-        points.Add((end, chain[^1]));
+        points[^1] = (end, points[^1].Cell);
         Vector3 anchor = start;
-        int anchorCell = chain[0];
-        int k = 0;
+        int anchorCell = points[0].Cell;
+        int k = 1;
         while (k < points.Count)
         {
             // Gallop ahead while the straight walk holds, then halve the gap to the first point it missed:

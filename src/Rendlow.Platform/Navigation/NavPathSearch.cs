@@ -34,6 +34,7 @@ internal sealed class NavPathSearch
     private readonly NavClusters clusters;
     private readonly NavLandmarks landmarks;
     private readonly NavOpenSet open = new();
+    private readonly NavGrid grid;
     private readonly float side;
     // The search numbers cells node by node, so the cells of a corridor lie together in memory:
     // order maps a search number to its cell, rank a cell to its search number.
@@ -50,7 +51,8 @@ internal sealed class NavPathSearch
     public NavPathSearch(NavCells cells)
     {
         clusters = new NavClusters(cells);
-        side = cells.Grid.CellSize;
+        grid = cells.Grid;
+        side = grid.CellSize;
         int count = cells.Count;
         order = new int[count];
         rank = new int[count];
@@ -84,9 +86,9 @@ internal sealed class NavPathSearch
 
     /// <summary>
     /// Fills <paramref name="chain"/> with the cells of a path from <paramref name="from"/> to
-    /// <paramref name="to"/> in order; leaves it empty when none joins them.
+    /// <paramref name="to"/> in order, each with its centre; leaves it empty when none joins them.
     /// </summary>
-    public void Find(int from, int to, List<int> chain)
+    public void Find(int from, int to, List<(Vector3 P, int Cell)> chain)
     {
         chain.Clear();
         if (++stamp == int.MaxValue)
@@ -136,8 +138,8 @@ internal sealed class NavPathSearch
         return true;
     }
 
-    /// <summary>The weighted search over the corridor's cells, by search numbers; the chain holds cells.</summary>
-    private void SearchCells(int from, int to, List<int> chain)
+    /// <summary>The weighted search over the corridor's cells, by search numbers; the chain holds cells and centres.</summary>
+    private void SearchCells(int from, int to, List<(Vector3 P, int Cell)> chain)
     {
         open.Reset(state.Length);
         int goalX = state[to].X, goalZ = state[to].Z;
@@ -172,7 +174,12 @@ internal sealed class NavPathSearch
             }
         }
         if (state[to].Seen != stamp) return;
-        for (int c = to; c >= 0; c = state[c].Parent) chain.Add(order[c]);
+        // Centres from the records the search has just read, not from the mesh's own arrays far away.
+        for (int c = to; c >= 0; c = state[c].Parent)
+        {
+            Vector3 centre = grid.ColumnCenter(state[c].X, state[c].Z);
+            chain.Add((new Vector3(centre.X, state[c].Y, centre.Z), order[c]));
+        }
         chain.Reverse();
     }
 }

@@ -18,6 +18,10 @@ internal static class PhysicsWarmUp
 {
     private static readonly Lock Gate = new();
     private static bool done, workersDone;
+    private static readonly BoxShape Probe = new(1);
+
+    [ThreadStatic]
+    private static bool threadWarm;
 
     public static void Run()
     {
@@ -47,6 +51,7 @@ internal static class PhysicsWarmUp
     // anyway, and it is the one that would have compiled the test.
     public static void WarmWorkerThreads()
     {
+        WarmThisThread();
         lock (Gate)
         {
             if (workersDone) return;
@@ -61,13 +66,22 @@ internal static class PhysicsWarmUp
         int threads = ThreadPool.Instance.ThreadCount;
         if (threads <= 1) return;
         using var started = new CountdownEvent(threads);
-        var box = new BoxShape(1);
         JitterParallel.ForBatch(0, threads, threads, batch =>
         {
-            NarrowPhase.MprEpa(box, box, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.5f, 0, 0),
+            NarrowPhase.MprEpa(Probe, Probe, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.5f, 0, 0),
                 out _, out _, out _, out _, 0.02f);
             started.Signal();
             started.Wait(TimeSpan.FromMilliseconds(5));
         }, true);
+    }
+
+    // The thread that steps takes some of the pair tests itself, but which ones, and from which step on,
+    // depends on how busy the workers are: it makes its own memory before its first step on them.
+    private static void WarmThisThread()
+    {
+        if (threadWarm) return;
+        threadWarm = true;
+        NarrowPhase.MprEpa(Probe, Probe, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.5f, 0, 0),
+            out _, out _, out _, out _, 0.02f);
     }
 }
