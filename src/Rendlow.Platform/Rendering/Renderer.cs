@@ -8,7 +8,9 @@ namespace Rendlow.Platform;
 public abstract class Renderer : Component
 {
     private Material?[] shared = [null];
-    private bool[] owned = [false];
+    // Which slots hold the renderer's own copy; made at the first such slot, as most renderers (every
+    // blood decal) only ever share.
+    private bool[]? owned;
 
     /// <summary>Slot 0 as assigned.</summary>
     public Material? SharedMaterial
@@ -23,7 +25,7 @@ public abstract class Renderer : Component
         set
         {
             shared = value is { Length: > 0 } ? (Material?[])value.Clone() : [null];
-            owned = new bool[shared.Length];
+            owned = null;
         }
     }
 
@@ -47,7 +49,7 @@ public abstract class Renderer : Component
         {
             Material?[] v = value is { Length: > 0 } ? value : [null];
             shared = new Material?[v.Length];
-            owned = new bool[v.Length];
+            owned = null;
             for (int i = 0; i < v.Length; i++) SetSlot(i, v[i] is null ? null : new Material(v[i]!), own: true);
         }
     }
@@ -90,22 +92,28 @@ public abstract class Renderer : Component
     private Material? OwnSlot(int slot)
     {
         if ((uint)slot >= (uint)shared.Length) return null;
-        if (!owned[slot] && shared[slot] is { } m)
+        if (!IsOwned(slot) && shared[slot] is { } m)
         {
             shared[slot] = new Material(m);
-            owned[slot] = true;
+            OwnedSlots()[slot] = true;
         }
         return shared[slot];
     }
 
     private void SetSlot(int slot, Material? m, bool own)
     {
-        if (slot >= shared.Length)
-        {
-            Array.Resize(ref shared, slot + 1);
-            Array.Resize(ref owned, slot + 1);
-        }
+        if (slot >= shared.Length) Array.Resize(ref shared, slot + 1);
         shared[slot] = m;
-        owned[slot] = own && m is not null;
+        if (own && m is not null) OwnedSlots()[slot] = true;
+        else if (IsOwned(slot)) owned![slot] = false;
+    }
+
+    private bool IsOwned(int slot) => owned is not null && slot < owned.Length && owned[slot];
+
+    private bool[] OwnedSlots()
+    {
+        owned ??= new bool[shared.Length];
+        if (owned.Length < shared.Length) Array.Resize(ref owned, shared.Length);
+        return owned;
     }
 }
