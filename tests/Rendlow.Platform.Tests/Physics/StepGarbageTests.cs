@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Rendlow.Platform.Tests.Physics;
 
+[Collection(AllocationCounting.Name)]
 public class StepGarbageTests
 {
     /// <summary>Counts the contacts that go on, without keeping anything.</summary>
