@@ -200,6 +200,11 @@ public sealed class GameSetup : Component
         Log.Info("The player died.");
         DeathScreen?.SetActive(true);
         Weapons?.SetActive(false);
+        // The death screen is there to be clicked: free the cursor as Escape would, so Respawn takes the
+        // first click, whose release locks the look again.
+        var walker = Player.Exists() ? Player.GetComponent<RigidbodyFirstPersonController>() : null;
+        if (walker is not null) walker.mouseLook.m_cursorIsLocked = false;
+        MouseLook.FreeCursor();
     }
 
     public void InvincibilityFrame()

@@ -13,6 +13,7 @@ namespace Rendlow.Game.Tests.Npc;
 /// on the frame's thread.
 /// Bytes, not time, so the count is the same on every run.
 /// </summary>
+[Collection(AllocationCounting.Name)]
 public class SteadyFrameGarbageTests
 {
     [Fact]

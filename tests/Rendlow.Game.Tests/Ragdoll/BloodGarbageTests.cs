@@ -4,6 +4,7 @@ using Rendlow.Platform;
 
 namespace Rendlow.Game.Tests.Ragdoll;
 
+[Collection(AllocationCounting.Name)]
 public class BloodGarbageTests
 {
     // A fresh drop pays for its object, renderer, catcher, decal and its share of the scene's growing

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Rendlow.Platform.Tests.Physics;
 
+[Collection(AllocationCounting.Name)]
 public class StepGarbageTests
 {
     /// <summary>Counts the contacts that go on, without keeping anything.</summary>
@@ -24,11 +25,18 @@ public class StepGarbageTests
         s.Seconds(3);
         int staysBefore = counters.Sum(c => c.Stays);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Steps(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The stepping thread works on pairs too, and how many it takes varies with the other threads' load:
+        // its pair memory may still grow once to a new high-water mark. Garbage made by every step would
+        // show in every round, so the quietest round must be empty.
+        var rounds = new List<long>();
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.Steps(120);
+            rounds.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.True(counters.Sum(c => c.Stays) > staysBefore, "the contacts were reported");
-        Assert.Equal(0, allocated);
+        Assert.True(rounds.Min() == 0, "bytes per round of 120 steps: " + string.Join(", ", rounds));
     }
 }

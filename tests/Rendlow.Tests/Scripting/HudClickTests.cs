@@ -21,8 +21,10 @@ public sealed class HudClickTests : IDisposable
     [Fact]
     public void A_dead_player_clicks_Respawn_and_lives_again_and_the_release_locks_the_cursor()
     {
+        // Death frees the cursor for the death screen: no Escape before the click.
         Run("call #Player Player.TakeDamage(150)", "frames 2", "expect #Player Player.dead == true");
-        Run(Click("Respawn Button"));
+        Run("frames 5", "expect static Input.cursorLocked == false");
+        Run(play.ClickFree("Respawn Button"));
         Run("expect #Player Player.dead == false", "expect #Player Player.health == 100",
             "expect * GameSetup.DeathScreen.activeSelf == false",
             "expect static Input.cursorLocked == true");
