@@ -204,9 +204,11 @@ public sealed class UiEventSystem : ISceneSystem
     {
         for (Transform? t = go.Transform; t is not null; t = t.Parent)
         {
-            foreach (Component c in t.GameObject.Components)
+            // Indexed: enumerating the read-only list would allocate on every frame the pointer is free.
+            IReadOnlyList<Component> components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is IPointerHandler h && c.IsActiveAndEnabled) return h;
+                if (components[i] is IPointerHandler h && components[i].IsActiveAndEnabled) return h;
             }
             if (t.GameObject.GetComponent<Canvas>() is not null) break;
         }
@@ -217,9 +219,11 @@ public sealed class UiEventSystem : ISceneSystem
     {
         for (Transform? t = go.Transform; t is not null; t = t.Parent)
         {
-            foreach (Component c in t.GameObject.Components)
+            // Indexed: enumerating the read-only list would allocate on every frame the pointer is free.
+            IReadOnlyList<Component> components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is IScrollHandler s && c.IsActiveAndEnabled) return s;
+                if (components[i] is IScrollHandler s && components[i].IsActiveAndEnabled) return s;
             }
             if (t.GameObject.GetComponent<Canvas>() is not null) break;
         }
