@@ -54,7 +54,8 @@ public sealed class WindowPlayTests : IDisposable
             WaitFor("Input: cursor locked.", 4, game);
             WaitFor("The player died.", 1, game);
 
-            FreeCursor(display, game, 4);
+            // The death screen frees the cursor by itself: the first click is Respawn's.
+            WaitFor("Input: cursor freed.", 4, game);
             Send(display, $"mousemove {RespawnButton} click 1");
             WaitFor("The player respawned.", 1, game);
         }
