@@ -1,5 +1,7 @@
 using Rendlow.Game.Content;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Runtime;
 using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;

@@ -5,7 +5,10 @@ using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Core;
 using Rendlow.Game.Ragdoll;
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;

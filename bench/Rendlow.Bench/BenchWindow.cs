@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Rendlow.Backends;
 using Rendlow.Hosting;
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
 
 namespace Rendlow.Bench;
 

@@ -3,7 +3,10 @@ using System.Numerics;
 using Raylib_cs;
 using Rendlow.Drawing;
 using Rendlow.Game.Content;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Bench;
 
@@ -64,7 +67,7 @@ public static class CubeFrameBench
 
     private static void Build(Scene scene, int count)
     {
-        var material = new Platform.Material("Crate") { MainTexture = TextureFactory.Planks() };
+        var material = new Platform.Rendering.Material("Crate") { MainTexture = TextureFactory.Planks() };
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathX.Euler(50, -30, 0);
         Light light = sun.AddComponent<Light>();
@@ -84,7 +87,7 @@ public static class CubeFrameBench
         cam.Transform.Position = new Vector3(0, 25, -20);
         cam.Transform.LookAt(new Vector3(0, 0, side * 0.8f));
         cam.AddComponent<Camera>().FieldOfView = 70;
-        RenderWorld.Of(scene).Settings.AmbientLight = new Platform.Color(0.4f, 0.42f, 0.48f);
+        RenderWorld.Of(scene).Settings.AmbientLight = new Platform.Maths.Color(0.4f, 0.42f, 0.48f);
     }
 
     private static string LoadAverage()

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
 
 namespace Rendlow.Bench;
 

@@ -5,7 +5,10 @@ using Rendlow.Game.Content.Npcs;
 using Rendlow.Game.Content.Props;
 using Rendlow.Game.Npc;
 using Rendlow.Game.Ragdoll;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using Rendlow.Game.Content;
 using Rendlow.Game.Content.CustomMap;
 using Rendlow.Game.Maps;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Rendlow.Game.Content;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Navigation;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Bench;
 

@@ -4,7 +4,9 @@ using Rendlow.Game.Content;
 using Rendlow.Game.Content.Npcs;
 using Rendlow.Game.Core;
 using Rendlow.Game.Npc;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.SceneGraph;
 using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;

@@ -3,7 +3,10 @@ using System.Numerics;
 using Rendlow.Game.Content;
 using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Ragdoll;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;

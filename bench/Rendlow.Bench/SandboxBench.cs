@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Rendlow.Game.Content;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
 using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;

@@ -4,7 +4,9 @@ using Rendlow.Game.Content;
 using Rendlow.Game.Content.CustomMap;
 using Rendlow.Game.Content.Sandbox;
 using Rendlow.Game.Maps;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 using static Rendlow.Bench.BenchTiming;
 
 namespace Rendlow.Bench;

@@ -4,7 +4,8 @@ using Raylib_cs;
 using Rendlow.Drawing;
 using Rendlow.Game.Content;
 using Rendlow.Hosting;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Rendering;
 
 namespace Rendlow.Bench;
 

@@ -1,6 +1,7 @@
 using Rendlow.Game.Content;
 using Rendlow.Hosting;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.Storage;
 using Rendlow.Scripting;
 
 namespace Rendlow;

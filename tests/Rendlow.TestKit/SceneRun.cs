@@ -1,6 +1,8 @@
 using System.Globalization;
 using Rendlow.Game.Content;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.TestKit;
 

@@ -3,7 +3,10 @@ using System.Text;
 using Rendlow.Game.Content.CustomMap;
 using Rendlow.Game.Editor;
 using Rendlow.Game.Online;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.Storage;
 
 namespace Rendlow.Bench.Fuzz;
 

@@ -1,6 +1,7 @@
 using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Content.Sandbox;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Content;
 

@@ -1,6 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Core;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Animation;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Core;
 

@@ -1,5 +1,3 @@
-using Rendlow.Platform;
-
 namespace Rendlow.Game.Core;
 
 /// <summary>
@@ -42,7 +40,7 @@ public static class Tags
     public const string Blood = "Blood";
 
     /// <summary>A mark on a surface, which the hub's clearing removes.</summary>
-    public const string Decal = Platform.Decal.DecalTag;
+    public const string Decal = Platform.Effects.Decal.DecalTag;
 
     /// <summary>What the interact ray can use: a switch, a car's cabin.</summary>
     public const string Interactable = "InteractAble";

@@ -1,5 +1,6 @@
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Storage;
 
 namespace Rendlow.Game.Frontend;
 

@@ -1,4 +1,5 @@
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Frontend;
 

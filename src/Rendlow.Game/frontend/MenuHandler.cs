@@ -1,5 +1,7 @@
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Frontend;
 

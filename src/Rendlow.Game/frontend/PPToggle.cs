@@ -1,5 +1,7 @@
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Storage;
 
 namespace Rendlow.Game.Frontend;
 

@@ -1,5 +1,7 @@
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Storage;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Frontend;
 

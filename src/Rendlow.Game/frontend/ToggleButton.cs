@@ -1,4 +1,8 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Storage;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Frontend;
 

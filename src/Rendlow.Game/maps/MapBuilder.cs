@@ -3,7 +3,16 @@ using System.Globalization;
 using System.Numerics;
 using Rendlow.Game.Core;
 using Rendlow.Game.Npc;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Navigation;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
+using Rendlow.Platform.Storage;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Maps;
 

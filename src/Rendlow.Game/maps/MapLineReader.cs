@@ -1,5 +1,5 @@
 using System.Text;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
 
 namespace Rendlow.Game.Maps;
 

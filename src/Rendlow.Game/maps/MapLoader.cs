@@ -1,5 +1,9 @@
 using System.Collections;
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
+using Rendlow.Platform.Storage;
 
 namespace Rendlow.Game.Maps;
 

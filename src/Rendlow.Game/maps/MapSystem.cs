@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Maps;
 

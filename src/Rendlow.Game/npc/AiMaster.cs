@@ -1,6 +1,8 @@
 using System.Collections;
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
 
 namespace Rendlow.Game.Npc;
 

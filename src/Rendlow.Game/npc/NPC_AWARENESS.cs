@@ -2,7 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Rendlow.Game.Core;
 using Rendlow.Game.Ragdoll;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
 
 namespace Rendlow.Game.Npc;
 

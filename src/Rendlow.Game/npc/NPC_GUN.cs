@@ -3,7 +3,14 @@ using System.Numerics;
 using Rendlow.Game.Core;
 using Rendlow.Game.Ragdoll;
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Effects;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
 
 namespace Rendlow.Game.Npc;
 

@@ -1,5 +1,7 @@
 using Rendlow.Game.Frontend;
-using Rendlow.Platform;
+using Rendlow.Platform.Ads;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Online;
 

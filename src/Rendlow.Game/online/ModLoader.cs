@@ -1,4 +1,6 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Storage;
 
 namespace Rendlow.Game.Online;
 

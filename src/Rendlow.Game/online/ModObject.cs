@@ -1,5 +1,9 @@
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Storage;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Online;
 

@@ -1,5 +1,8 @@
 using System.Collections;
-using Rendlow.Platform;
+using Rendlow.Platform.Net;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Online;
 

@@ -1,6 +1,9 @@
 using System.Net;
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Net;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Storage;
 
 namespace Rendlow.Game.Online;
 

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Storage;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Online;
 

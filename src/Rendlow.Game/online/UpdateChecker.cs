@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Rendlow.Platform;
+using Rendlow.Platform.Net;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Online;
 

@@ -1,5 +1,10 @@
 using System.Collections;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
+using Rendlow.Platform.UI;
 using static Rendlow.Game.Online.CatalogueFields;
 
 namespace Rendlow.Game.Online;

@@ -1,4 +1,6 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Props;
 

@@ -1,4 +1,5 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Props;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Props;
 

@@ -1,5 +1,5 @@
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Props;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Props;
 

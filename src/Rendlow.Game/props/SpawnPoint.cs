@@ -1,4 +1,4 @@
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Props;
 

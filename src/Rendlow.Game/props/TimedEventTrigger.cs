@@ -1,5 +1,8 @@
 using System.Collections;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
 
 namespace Rendlow.Game.Props;
 

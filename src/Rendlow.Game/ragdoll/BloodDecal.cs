@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
 
 namespace Rendlow.Game.Ragdoll;
 

@@ -1,4 +1,6 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Effects;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Ragdoll;
 

@@ -1,4 +1,4 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
 
 namespace Rendlow.Game.Ragdoll;
 

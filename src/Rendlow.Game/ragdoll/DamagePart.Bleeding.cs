@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Scheduling;
 
 namespace Rendlow.Game.Ragdoll;
 

@@ -1,4 +1,7 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Toolgun;
 

@@ -1,4 +1,8 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Toolgun;
 

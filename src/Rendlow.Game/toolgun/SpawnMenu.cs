@@ -1,7 +1,8 @@
 using Rendlow.Game.Core;
 using Rendlow.Game.Frontend;
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Toolgun;
 

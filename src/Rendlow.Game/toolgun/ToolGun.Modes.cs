@@ -1,6 +1,10 @@
 using System.Globalization;
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Toolgun;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Toolgun;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
 
 namespace Rendlow.Game.Weapons;
 

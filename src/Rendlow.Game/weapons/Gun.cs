@@ -2,7 +2,16 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Animation;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Effects;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Weapons;
 

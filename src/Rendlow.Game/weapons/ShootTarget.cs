@@ -1,4 +1,5 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Weapons;
 

@@ -1,5 +1,8 @@
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Weapons;
 

@@ -1,6 +1,10 @@
 using System.Globalization;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Ads;
 
 /// <summary>
 /// The local ads service's placeholder: a full-screen panel above every other canvas while an ad

@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Ads;
 
 /// <summary>How a shown ad ended.</summary>
 public enum ShowResult

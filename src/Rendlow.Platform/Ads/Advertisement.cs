@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+
+namespace Rendlow.Platform.Ads;
 
 /// <summary>Game-wide access to the running engine's ads service.</summary>
 public static class Advertisement

@@ -1,4 +1,7 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.Ads;
 
 /// <summary>
 /// The ads service of this build. No ads network is ever contacted: showing a placement covers the

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.Maths;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Animation;
 
 public enum AnimatedProperty { Position, Rotation, Scale }
 

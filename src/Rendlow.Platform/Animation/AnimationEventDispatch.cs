@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Animation;
 
 /// <summary>Calls an animation event's method on every component of an object (but its animators) that has a public one of that name.</summary>
 internal static class AnimationEventDispatch

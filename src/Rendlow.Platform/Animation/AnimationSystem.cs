@@ -1,4 +1,7 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.Animation;
 
 /// <summary>Advances every enabled animator of the scene by the frame's game time after the frame updates,
 /// so poses follow parameter writes made in the same frame and late updates see the new pose.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the bones below its object: parameters drive transitions,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Animation;
 
 /// <summary>
 /// One animated property of one bone. It remembers what the animator last wrote: when the transform still

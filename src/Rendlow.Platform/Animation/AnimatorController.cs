@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Animation;
 
 public enum AnimatorParameterType { Bool, Int, Float, Trigger }
 

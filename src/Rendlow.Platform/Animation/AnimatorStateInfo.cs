@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Animation;
 
 /// <summary>Where a layer is: its state, the time in the state as a fraction of the clip (the whole part counts
 /// passes, so a looping state at 2.5 is half-way through its third pass) and the clip's length.</summary>

@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Animation;
 
 /// <summary>One animator layer at run time: its state and time, the state it fades out of, its weight and how far
 /// its events have fired.</summary>

@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Audio;
 
 /// <summary>
 /// A sound as PCM frames made in code: float samples in [-1, 1], interleaved when there are two channels.

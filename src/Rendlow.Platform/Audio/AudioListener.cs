@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.Audio;
 
 /// <summary>The ears of the scene, normally on the active camera. The newest enabled listener hears.</summary>
 public sealed class AudioListener : Component

@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.Audio;
 
 /// <summary>Muffles the audio sources on its own object above a cutoff; the back end applies it.</summary>
 public sealed class AudioLowPassFilter : Component

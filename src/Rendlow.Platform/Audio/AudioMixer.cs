@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+
+namespace Rendlow.Platform.Audio;
 
 /// <summary>
 /// A bus that sources send to (<see cref="AudioSource.Output"/>): a volume and a low-pass cutoff that move

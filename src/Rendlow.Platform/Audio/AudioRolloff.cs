@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Audio;
 
 public enum AudioRolloffMode
 {

@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.Audio;
 
 /// <summary>
 /// Plays clips from its object's position: its own clip (play, stop, pause, loop, seek) and any number of

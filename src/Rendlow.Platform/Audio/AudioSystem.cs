@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Audio;
 
 /// <summary>
 /// The scene's audio clock: after each frame it places every voice relative to the listener, works out

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Audio;
 
 /// <summary>
 /// One sounding clip: a source's own playback or one of its one-shots, each with its own clock.

@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+
+namespace Rendlow.Platform.Audio;
 
 /// <summary>Plays the active scene's voices; the window host calls <see cref="Update"/> once per frame.</summary>
 public interface IAudioBackend : IDisposable

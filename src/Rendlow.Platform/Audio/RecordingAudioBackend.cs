@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.Runtime;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Audio;
 
 public enum AudioEventKind { Play, OneShot, Stop }
 

@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Audio;
 
 /// <summary>
 /// Renders the audio system's voices into interleaved stereo: resampling by pitch, gain, pan and a low-pass

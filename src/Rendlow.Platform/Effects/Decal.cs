@@ -1,6 +1,10 @@
 using System.Numerics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Effects;
 
 /// <summary>
 /// A mark laid on a surface (blood, bullet holes, scorch marks): a quad in the object's local

@@ -1,4 +1,7 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.Effects;
 
 /// <summary>A scene's particle systems and decals: steps the particles after the frame updates
 /// and gives the drawing back end its lists.</summary>

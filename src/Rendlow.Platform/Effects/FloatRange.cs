@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Effects;
 
 /// <summary>A value drawn uniformly between two bounds each time it is used (equal bounds: a constant).</summary>
 public readonly record struct FloatRange(float Min, float Max)

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Effects;
 
 /// <summary>One live particle, in world space.</summary>
 public struct Particle

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Effects;
 
 /// <summary>Particle collisions: each particle's step is cast as a ray against the scene's colliders.</summary>
 public sealed partial class ParticleSystem

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Effects;
 
 /// <summary>
 /// A CPU particle emitter simulated in world space after the frame updates. Emits from its

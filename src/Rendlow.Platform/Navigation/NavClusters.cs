@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Navigation;
 
 /// <summary>
 /// The coarse layer over a bake's cells: the grid is cut into square tiles and each connected piece of a

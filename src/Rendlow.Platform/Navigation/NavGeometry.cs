@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Navigation;
 
 /// <summary>
 /// The solid world geometry a bake reads: oriented boxes and triangles, taken from the non-trigger

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Navigation;
 
 /// <summary>The column layout of a baked mesh: square columns of one size from a corner in the xz plane.</summary>
 internal readonly record struct NavGrid(Vector3 Origin, float CellSize, int Width, int Depth)

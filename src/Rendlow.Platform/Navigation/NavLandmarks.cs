@@ -1,6 +1,6 @@
 using System.Runtime.Intrinsics;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Navigation;
 
 /// <summary>
 /// Route distances over the coarse nodes from a few landmark nodes per region, spread far apart. By the

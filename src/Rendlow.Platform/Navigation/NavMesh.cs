@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Navigation;
 
 /// <summary>Queries over the navigation meshes of the active scene.</summary>
 public static class NavMesh

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Navigation;
 
 /// <summary>
 /// Moves its object along a path on the scene's navigation mesh, kinematically: each frame it advances

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Navigation;
 
 /// <summary>
 /// Bakes a walkable grid from solid geometry, in four passes over a column grid in the xz plane:

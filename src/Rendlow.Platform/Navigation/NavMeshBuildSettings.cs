@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Navigation;
 
 /// <summary>
 /// The agent a mesh is baked for and the grain of the bake. Values that make no sense (negative,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Navigation;
 
 /// <summary>
 /// A baked mesh: its walkable cells and the queries over them (nearest point, the cell under an

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Navigation;
 
 /// <summary>The answer of a nearest-point query: the point on the mesh and how far it lies from the query.</summary>
 public struct NavMeshHit

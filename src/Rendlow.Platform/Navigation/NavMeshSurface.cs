@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.Navigation;
 
 /// <summary>
 /// A surface to bake a navigation mesh over: its own object and its children, read from their box and

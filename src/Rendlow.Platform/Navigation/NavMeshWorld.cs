@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Navigation;
 
 /// <summary>The meshes baked in one scene, one per surface; queries look at all of them.</summary>
 public sealed class NavMeshWorld : ISceneSystem

@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Navigation;
 
 /// <summary>
 /// The open list of a path search: a four-way min-heap of node ids keyed by estimated total cost, ties going

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.Intrinsics;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Navigation;
 
 /// <summary>
 /// Finds the cells of a path in two passes: first over the coarse nodes (<see cref="NavClusters"/>), guided

@@ -1,7 +1,9 @@
 using System.Net;
 using System.Text;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Net;
 
 /// <summary>
 /// HTTP for the game: asynchronous GETs of text or images that complete on the main thread inside a

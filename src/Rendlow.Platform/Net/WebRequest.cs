@@ -1,6 +1,7 @@
 using System.Collections;
+using Rendlow.Platform.Rendering;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Net;
 
 /// <summary>How a web request ended; <see cref="InProgress"/> until it is done.</summary>
 public enum WebRequestResult

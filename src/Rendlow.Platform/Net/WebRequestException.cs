@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Net;
 
 /// <summary>A blocking request that got no usable reply.</summary>
 public sealed class WebRequestException : Exception

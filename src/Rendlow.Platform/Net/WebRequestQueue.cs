@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Net;
 
 /// <summary>
 /// The scene's running web requests. Replies arrive on worker threads and wait here until the frame's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>An axis-aligned box by centre and half-extents, for view tests.</summary>
 internal readonly record struct Aabb(Vector3 Center, Vector3 Extents)

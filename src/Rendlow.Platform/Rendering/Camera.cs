@@ -1,6 +1,10 @@
 using System.Numerics;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>
 /// A perspective view from the object's position along its forward axis. Viewport points run

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.Dynamics;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>Six inward-facing planes (normal · p + d ≥ 0 inside).</summary>
 public readonly struct Frustum

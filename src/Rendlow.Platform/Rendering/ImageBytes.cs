@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>
 /// The bytes of one image as StbImageSharp reads them. Its readers skip a segment by seeking past it and

@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>Decoded RGBA pixels, rows top to bottom.</summary>
 public sealed record DecodedImage(int Width, int Height, byte[] Rgba);

@@ -1,4 +1,7 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.Rendering;
 
 public enum LightType
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.Maths;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>A ribbon through a list of points, turned to face the camera (ropes, strings, beams).</summary>
 public sealed class LineRenderer : Renderer, IRegistered

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.Maths;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>
 /// Surface look: colour, main texture with scale and offset, and named texture and float

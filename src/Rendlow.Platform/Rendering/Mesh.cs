@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>
 /// Triangle geometry in the game's left-handed frame. Front faces wind clockwise as seen from

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.Maths;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>
 /// Collects vertices and triangles for meshes made in code. Triangles may be given in either

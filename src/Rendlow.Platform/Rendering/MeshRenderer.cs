@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>Draws a mesh with its materials: slot i colours submesh i; submeshes past the last
 /// slot take the last slot.</summary>

@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>
 /// How many decoded pixels one set of images (a map, a page of downloads) may hold together. Each

@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>While enabled, the frame gets a mild colour grade and a vignette.</summary>
 public sealed class PostProcessVolume : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>The built-in shapes, each made once and shared. Sizes: cube 1, sphere diameter 1,
 /// capsule and cylinder height 2 and diameter 1 (axis y), plane 10 × 10 facing up, quad 1 × 1 facing −z.</summary>

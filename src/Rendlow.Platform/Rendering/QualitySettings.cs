@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>What one graphics quality level turns on.</summary>
 public sealed record QualityLevel(string Name, bool Shadows, int ShadowMapSize, int Msaa, float DrawDistance, int MaxLights);

@@ -1,4 +1,7 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>One scene's lighting environment.</summary>
 public sealed class SceneRenderSettings

@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>
 /// A scene's drawable things, kept as lists that components join while they are active and

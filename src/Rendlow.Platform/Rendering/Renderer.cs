@@ -1,4 +1,7 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.Rendering;
 
 /// <summary>
 /// Base of everything drawn with materials. The shared materials are the ones assigned; reading

@@ -1,4 +1,7 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Runtime;
+
+namespace Rendlow.Platform.Rendering;
 
 public enum FilterMode
 {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.ComponentModel;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Runtime;
 
 /// <summary>What the game asks of the program around it: to quit, and to open a web page.</summary>
 public sealed class AppServices

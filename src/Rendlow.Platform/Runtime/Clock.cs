@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Runtime;
 
 /// <summary>Frame and game time of one engine. Game time stands still at time scale 0.</summary>
 public sealed class Clock

@@ -1,6 +1,12 @@
 using System.Diagnostics.CodeAnalysis;
+using Rendlow.Platform.Ads;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
+using Rendlow.Platform.Storage;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Runtime;
 
 public sealed class EngineOptions
 {

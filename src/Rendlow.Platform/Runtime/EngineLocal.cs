@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Runtime;
 
 /// <summary>
 /// A value each engine keeps for itself, reached through the engine running on the calling thread: the

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Runtime;
 
 /// <summary>The parts of a frame whose time <see cref="FrameProfile"/> sums.</summary>
 public enum FramePhase

@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.Runtime;
 
 /// <summary>The build list: scenes by index and name, each built in code.</summary>
 public sealed class SceneList

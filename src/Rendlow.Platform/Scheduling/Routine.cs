@@ -1,6 +1,7 @@
 using System.Collections;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Scheduling;
 
 /// <summary>A running timed routine, owned by the component that started it.</summary>
 public sealed class Routine

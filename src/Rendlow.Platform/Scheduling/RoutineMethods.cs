@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Scheduling;
 
 /// <summary>Finds a component's routine method by name, for routines started and stopped by name.</summary>
 internal static class RoutineMethods

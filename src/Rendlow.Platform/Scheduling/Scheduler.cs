@@ -1,6 +1,8 @@
 using System.Collections;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Scheduling;
 
 /// <summary>Runs timed routines: resumes each at the frame moment its wait asks for.</summary>
 public sealed class Scheduler

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Scheduling;
 
 /// <summary>What a timed routine yields to wait. Yielding null waits for the next frame;
 /// yielding another routine's body or handle waits for it to finish.</summary>

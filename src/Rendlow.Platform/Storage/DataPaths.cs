@@ -1,4 +1,4 @@
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Storage;
 
 /// <summary>
 /// Where one engine keeps the player's data: the persistent-data path (settings file, and the

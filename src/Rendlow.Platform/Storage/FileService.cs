@@ -1,6 +1,7 @@
 using System.Text;
+using Rendlow.Platform.Runtime;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Storage;
 
 /// <summary>
 /// The file operations game code uses under the persistent-data path. Nothing here throws: a

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Rendlow.Platform.Runtime;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Storage;
 
 /// <summary>
 /// Writes the developer log to "rendlow.log" in the log folder (the previous run's log is kept as

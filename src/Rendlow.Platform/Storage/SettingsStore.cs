@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Rendlow.Platform.Runtime;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Storage;
 
 /// <summary>
 /// The player's key-value settings: 32-bit integers, reals and strings in one file. Reads never

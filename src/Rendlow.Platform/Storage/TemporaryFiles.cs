@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
+using Rendlow.Platform.Runtime;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.Storage;
 
 /// <summary>
 /// The temporary files an all-or-nothing write puts beside its target, "name.&lt;32 hex digits&gt;.tmp", and

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.UI;
 
 /// <summary>A push button: a click (press and release over it) runs <see cref="OnClick"/> once.</summary>
 public sealed class Button : Selectable

@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.UI;
 
 /// <summary>
 /// A screen canvas: the root of a UI hierarchy, covering the window and scaled from the 1280 × 720

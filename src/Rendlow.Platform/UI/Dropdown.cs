@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.UI;
 
 /// <summary>
 /// A choice among texts. <see cref="Value"/> is an index kept inside the options (0 when there are

@@ -1,4 +1,7 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+
+namespace Rendlow.Platform.UI;
 
 /// <summary>A backdrop: a rounded, by default semi-transparent dark rectangle, or a picture.</summary>
 public sealed class Panel : UiGraphic

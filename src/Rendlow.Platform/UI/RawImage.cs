@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Rendering;
+
+namespace Rendlow.Platform.UI;
 
 /// <summary>A texture drawn as it is (downloaded pictures, map previews), tinted, from a part of the texture.</summary>
 public sealed class RawImage : UiGraphic

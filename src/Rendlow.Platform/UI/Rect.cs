@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.UI;
 
 /// <summary>An axis-aligned rectangle on the screen plane, from its top-left corner (x right, y down).</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.Maths;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.UI;
 
 public enum SelectionState
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.UI;
 
 /// <summary>An on/off box; a click flips it. <see cref="OnValueChanged"/> runs once per actual change.</summary>
 public sealed class Toggle : Selectable

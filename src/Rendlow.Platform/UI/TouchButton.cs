@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Maths;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.UI;
 
 /// <summary>
 /// An on-screen key: holds <see cref="Key"/> down in the input layer while pressed (Space is the

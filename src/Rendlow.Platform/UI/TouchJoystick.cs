@@ -1,6 +1,8 @@
 using System.Numerics;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Maths;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.UI;
 
 /// <summary>
 /// An on-screen stick: while pressed, the knob follows the pointer inside the round base and the

@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.UI;
 
 /// <summary>Shortcuts for content code that builds UI: a canvas object, and an element with its layout.</summary>
 public static class Ui

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.UI;
 
 /// <summary>
 /// Drives the UI from the input layer once per frame, before the frame updates: finds the topmost

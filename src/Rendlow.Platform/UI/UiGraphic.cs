@@ -1,4 +1,7 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.UI;
 
 /// <summary>Base of everything the UI draws: a colour, whether it catches the pointer, and its rectangle.</summary>
 public abstract class UiGraphic : Component

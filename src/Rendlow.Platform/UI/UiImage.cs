@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Rendering;
+
+namespace Rendlow.Platform.UI;
 
 public enum ImageFill
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.Controls;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.UI;
 
 /// <summary>Controls that react to the pointer: pressed, dragged while held, released (a click when still over them).</summary>
 internal interface IPointerHandler

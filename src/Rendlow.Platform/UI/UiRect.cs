@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.SceneGraph;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.UI;
 
 /// <summary>
 /// Where a UI element sits inside its parent's rectangle, in canvas units (x right, y down, (0, 0) the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Rendlow.Platform.Runtime;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.UI;
 
 /// <summary>
 /// The size of the window the UI is laid out for, one per engine. The drawing side writes it each

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rendlow.Platform;
+namespace Rendlow.Platform.UI;
 
 /// <summary>
 /// Maps an element's own layout plane to canvas units: a per-axis scale, then an offset. Scaled

@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+
+namespace Rendlow.Platform.UI;
 
 /// <summary>
 /// Text metrics for layout: line widths, line height and word wrapping, shared by headless layout and

@@ -1,4 +1,6 @@
-namespace Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.UI;
 
 /// <summary>One UI object as drawn this frame: its rectangle and the clip around it, in canvas units.</summary>
 public readonly record struct UiNode(GameObject Object, Rect Rect, Rect Clip);

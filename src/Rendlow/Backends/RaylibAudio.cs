@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Rendlow.Platform;
 using Raylib_cs;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Runtime;
 
 namespace Rendlow.Backends;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Rendlow.Platform;
-using GamepadButton = Rendlow.Platform.GamepadButton;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Runtime;
+using GamepadButton = Rendlow.Platform.Controls.GamepadButton;
 using RlGamepadButton = Raylib_cs.GamepadButton;
 
 namespace Rendlow.Backends;

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
 
 namespace Rendlow.Backends;
 

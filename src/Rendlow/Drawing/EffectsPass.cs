@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Rendlow.Platform;
-using PColor = Rendlow.Platform.Color;
+using Rendlow.Platform.Effects;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using PColor = Rendlow.Platform.Maths.Color;
 
 namespace Rendlow.Drawing;
 
@@ -12,7 +14,7 @@ internal sealed class EffectsPass : IDisposable
     /// at 10 m, less up close (a polygon offset that raylib does not expose).</summary>
     public const float DecalDepthBias = 0.00002f;
 
-    private static readonly Platform.Material DefaultDecal = new("Decal") { Color = new PColor(0.1f, 0.1f, 0.1f, 0.8f), Transparent = true };
+    private static readonly Platform.Rendering.Material DefaultDecal = new("Decal") { Color = new PColor(0.1f, 0.1f, 0.1f, 0.8f), Transparent = true };
 
     private readonly InstanceBatches decals = new();
     private readonly List<(float distance, ParticleSystem system)> systems = [];
@@ -32,7 +34,7 @@ internal sealed class EffectsPass : IDisposable
         foreach (Decal d in effects.Decals)
         {
             if (!frustum.Intersects(d.Bounds)) continue;
-            Platform.Material m = d.DrawnMaterial(0) ?? DefaultDecal;
+            Platform.Rendering.Material m = d.DrawnMaterial(0) ?? DefaultDecal;
             var key = new BatchKey(PrimitiveMeshes.Quad, 0, m.MainTexture, m.EmissionTexture, m.MainTextureOffset, m.Unlit, m.EmissionColor, m.Additive);
             decals.Add(key, InstanceBatches.Pack(d.DrawMatrix, m.Color with { a = m.Color.a * d.Fade }, m.MainTextureScale));
         }
@@ -52,7 +54,7 @@ internal sealed class EffectsPass : IDisposable
         foreach (LineRenderer line in world.LineRenderers)
         {
             if (line.PositionCount < 2 || !frustum.Intersects(line.Bounds)) continue;
-            Platform.Material? m = line.DrawnMaterial(0);
+            Platform.Rendering.Material? m = line.DrawnMaterial(0);
             PColor tint = m?.Color ?? PColor.White;
             // An explicit texture every time: setting 0 would keep whatever the batch drew with last.
             uint texture = m?.MainTexture is { } t ? cache.Texture(t).Id : Rlgl.GetTextureIdDefault();
@@ -94,7 +96,7 @@ internal sealed class EffectsPass : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var (_, system) in systems)
         {
-            Platform.Material? m = system.Material;
+            Platform.Rendering.Material? m = system.Material;
             PColor tint = m?.Color ?? PColor.White;
             Raylib_cs.Texture2D tex = m?.MainTexture is { } t ? cache.Texture(t) : softDot;
             Raylib.BeginBlendMode(m?.Additive == true ? BlendMode.Additive : BlendMode.Alpha);

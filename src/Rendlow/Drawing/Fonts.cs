@@ -33,9 +33,9 @@ internal static class Fonts
     }
 
     public static void DrawText(string text, Vector2 position, float size, Raylib_cs.Color color) =>
-        Raylib.DrawTextEx(Main, text, position, size, size * (Platform.UiText.GlyphSpacing / 100f), color);
+        Raylib.DrawTextEx(Main, text, position, size, size * (Platform.UI.UiText.GlyphSpacing / 100f), color);
 
-    public static Vector2 MeasureText(string text, float size) => Raylib.MeasureTextEx(Main, text, size, size * (Platform.UiText.GlyphSpacing / 100f));
+    public static Vector2 MeasureText(string text, float size) => Raylib.MeasureTextEx(Main, text, size, size * (Platform.UI.UiText.GlyphSpacing / 100f));
 
     public static void Unload()
     {

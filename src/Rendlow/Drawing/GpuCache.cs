@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -14,8 +14,8 @@ internal sealed class GpuCache : IDisposable
 {
     private const int UnusedFramesBeforeFree = 300;
 
-    private readonly Dictionary<Platform.Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Platform.Texture2D, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Platform.Rendering.Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Platform.Rendering.Texture2D, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
     private long frame;
 
     private sealed class MeshEntry
@@ -49,7 +49,7 @@ internal sealed class GpuCache : IDisposable
     }
 
     /// <summary>One submesh uploaded, or null when it has no drawable triangles.</summary>
-    public RlMesh? Mesh(Platform.Mesh mesh, int subMesh = 0)
+    public RlMesh? Mesh(Platform.Rendering.Mesh mesh, int subMesh = 0)
     {
         if (!meshes.TryGetValue(mesh, out MeshEntry? e))
         {
@@ -74,7 +74,7 @@ internal sealed class GpuCache : IDisposable
         e.Gpu = [];
     }
 
-    public RlTexture Texture(Platform.Texture2D texture)
+    public RlTexture Texture(Platform.Rendering.Texture2D texture)
     {
         if (!textures.TryGetValue(texture, out TextureEntry? e))
         {
@@ -91,7 +91,7 @@ internal sealed class GpuCache : IDisposable
         return e.Gpu;
     }
 
-    private static unsafe RlTexture Upload(Platform.Texture2D texture)
+    private static unsafe RlTexture Upload(Platform.Rendering.Texture2D texture)
     {
         RlTexture gpu;
         fixed (byte* p = texture.Pixels)
@@ -123,7 +123,7 @@ internal sealed class GpuCache : IDisposable
     /// <summary>Copies a mesh into raylib's layout. Triangles are re-wound for the mirrored view
     /// (the game's clockwise fronts become counter-clockwise once z is flipped), bad indices are
     /// dropped, and meshes past 16-bit indices are unrolled.</summary>
-    private static unsafe RlMesh Upload(Platform.Mesh mesh, int[] tris)
+    private static unsafe RlMesh Upload(Platform.Rendering.Mesh mesh, int[] tris)
     {
         Vector3[] v = mesh.Vertices;
         var valid = new List<int>(tris.Length);
@@ -149,18 +149,18 @@ internal sealed class GpuCache : IDisposable
         Span<byte> col = gpu.ColorsAs<byte>();
         Vector3[] normals = mesh.Normals;
         Vector2[] uvs = mesh.Uv;
-        Platform.Color[]? colors = mesh.Colors;
+        Platform.Maths.Color[]? colors = mesh.Colors;
         for (int i = 0; i < count; i++)
         {
             int s = indexed ? i : valid[i];
             pos[i] = v[s];
             nor[i] = s < normals.Length ? normals[s] : Vector3.UnitY;
             uv[i] = s < uvs.Length ? uvs[s] : Vector2.Zero;
-            Platform.Color c = colors is not null && s < colors.Length ? colors[s] : Platform.Color.White;
-            col[i * 4] = Platform.Texture2D.ToByte(c.r);
-            col[i * 4 + 1] = Platform.Texture2D.ToByte(c.g);
-            col[i * 4 + 2] = Platform.Texture2D.ToByte(c.b);
-            col[i * 4 + 3] = Platform.Texture2D.ToByte(c.a);
+            Platform.Maths.Color c = colors is not null && s < colors.Length ? colors[s] : Platform.Maths.Color.White;
+            col[i * 4] = Platform.Rendering.Texture2D.ToByte(c.r);
+            col[i * 4 + 1] = Platform.Rendering.Texture2D.ToByte(c.g);
+            col[i * 4 + 2] = Platform.Rendering.Texture2D.ToByte(c.b);
+            col[i * 4 + 3] = Platform.Rendering.Texture2D.ToByte(c.a);
         }
         if (indexed)
         {

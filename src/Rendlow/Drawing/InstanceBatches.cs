@@ -1,13 +1,12 @@
 using System.Numerics;
-using Rendlow.Platform;
 
 namespace Rendlow.Drawing;
 
 /// <summary>What must match for objects to share one instanced draw. <see cref="Lights"/> says which of
 /// the frame's point and spot lights reach the objects (bit i for light i; all set: every light).</summary>
 internal readonly record struct BatchKey(
-    Platform.Mesh Mesh, int SubMesh, Platform.Texture2D? Texture, Platform.Texture2D? Emission, Vector2 Offset, bool Unlit,
-    Platform.Color EmissionColor, bool Additive = false, byte Lights = BatchKey.AllLights)
+    Platform.Rendering.Mesh Mesh, int SubMesh, Platform.Rendering.Texture2D? Texture, Platform.Rendering.Texture2D? Emission, Vector2 Offset, bool Unlit,
+    Platform.Maths.Color EmissionColor, bool Additive = false, byte Lights = BatchKey.AllLights)
 {
     public const byte AllLights = byte.MaxValue;
 }
@@ -62,9 +61,9 @@ internal sealed class InstanceBatches
 
     /// <summary>A model matrix with the per-object values packed into its free last column, then
     /// transposed for raylib (see <see cref="Shaders"/>).</summary>
-    public static Matrix4x4 Pack(Matrix4x4 model, Platform.Color tint, Vector2 textureScale)
+    public static Matrix4x4 Pack(Matrix4x4 model, Platform.Maths.Color tint, Vector2 textureScale)
     {
-        int r = Platform.Texture2D.ToByte(tint.r), g = Platform.Texture2D.ToByte(tint.g), b = Platform.Texture2D.ToByte(tint.b);
+        int r = Platform.Rendering.Texture2D.ToByte(tint.r), g = Platform.Rendering.Texture2D.ToByte(tint.g), b = Platform.Rendering.Texture2D.ToByte(tint.b);
         model.M14 = r * 65536 + g * 256 + b;
         model.M24 = textureScale.X;
         model.M34 = textureScale.Y;

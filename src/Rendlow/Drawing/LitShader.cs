@@ -123,7 +123,7 @@ internal sealed class FrameLighting
     private const float ReachMargin = 1.01f;
 
     /// <summary>Which of this frame's lights reach some point of the box (bit i for light i).</summary>
-    public byte Reaching(in Platform.Bounds box)
+    public byte Reaching(in Platform.Dynamics.Bounds box)
     {
         int mask = 0;
         for (int i = 0; i < LightCount; i++)

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using Rendlow.Platform;
-using PColor = Rendlow.Platform.Color;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Effects;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using PColor = Rendlow.Platform.Maths.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Rendlow.Drawing;
@@ -9,7 +12,7 @@ namespace Rendlow.Drawing;
 /// <summary>Draws the engine's active scene into the current window frame (3D world, then the UI on top).</summary>
 internal sealed unsafe class SceneView : IDisposable
 {
-    private static readonly Platform.Material DefaultMaterial = new("Default") { Color = new PColor(0.8f, 0.8f, 0.8f) };
+    private static readonly Platform.Rendering.Material DefaultMaterial = new("Default") { Color = new PColor(0.8f, 0.8f, 0.8f) };
 
     private readonly GpuCache cache = new();
     // Lit shader builds, each compiled when a frame first needs it.
@@ -180,17 +183,17 @@ internal sealed unsafe class SceneView : IDisposable
         float pixelsPerUnit = view.Projection.M22 * camera.PixelHeight * 0.5f;
         foreach (MeshRenderer r in world.MeshRenderers)
         {
-            Platform.Mesh? mesh = r.Mesh;
+            Platform.Rendering.Mesh? mesh = r.Mesh;
             if (mesh is null) continue;
             Matrix4x4 model = r.Transform.LocalToWorld;
             Bounds box = mesh.Bounds.Transformed(model);
             if (!frustum.Intersects(box)) continue;
             float distance = Vector3.DistanceSquared(eye, new Vector3(model.M41, model.M42, model.M43));
             byte lights = lighting.Reaching(box);
-            Platform.Mesh drawn = details.For(mesh, model, box.Center, box.Extents.Length(), eye, forward, pixelsPerUnit);
+            Platform.Rendering.Mesh drawn = details.For(mesh, model, box.Center, box.Extents.Length(), eye, forward, pixelsPerUnit);
             for (int sub = 0; sub < mesh.SubMeshCount; sub++)
             {
-                Platform.Material m = r.MaterialForSubMesh(sub) ?? DefaultMaterial;
+                Platform.Rendering.Material m = r.MaterialForSubMesh(sub) ?? DefaultMaterial;
                 if (m.Transparent || m.Additive)
                 {
                     transparent.Add((distance, r, sub));
@@ -263,14 +266,14 @@ internal sealed unsafe class SceneView : IDisposable
         {
             Raylib_cs.Mesh? gpu = cache.Mesh(r.Mesh!, sub);
             if (gpu is null) continue;
-            Platform.Material m = r.MaterialForSubMesh(sub) ?? DefaultMaterial;
+            Platform.Rendering.Material m = r.MaterialForSubMesh(sub) ?? DefaultMaterial;
             DrawSingle(gpu.Value, m, r.Transform.LocalToWorld, m.Additive ? BlendMode.Additive : BlendMode.Alpha, 0f);
         }
         Rlgl.EnableDepthMask();
     }
 
     /// <summary>One mesh with the lit shader, blended; used for transparent surfaces and decals.</summary>
-    internal void DrawSingle(Raylib_cs.Mesh gpu, Platform.Material m, Matrix4x4 model, BlendMode blend, float depthBias)
+    internal void DrawSingle(Raylib_cs.Mesh gpu, Platform.Rendering.Material m, Matrix4x4 model, BlendMode blend, float depthBias)
     {
         LitShader shader = ShaderFor(BatchKey.AllLights, m.EmissionTexture is not null);
         material.Shader = shader.Shader;
@@ -282,7 +285,7 @@ internal sealed unsafe class SceneView : IDisposable
         material.Shader = lit.Shader;
     }
 
-    private void BindSurface(LitShader shader, Platform.Texture2D? texture, Platform.Texture2D? emission, Vector2 offset, bool unlit, PColor emissionColor, float bias)
+    private void BindSurface(LitShader shader, Platform.Rendering.Texture2D? texture, Platform.Rendering.Texture2D? emission, Vector2 offset, bool unlit, PColor emissionColor, float bias)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? white : cache.Texture(texture);
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = emission is null ? black : cache.Texture(emission);
@@ -323,7 +326,7 @@ internal sealed unsafe class SceneView : IDisposable
     internal static Vector3 ToVec(PColor c) => new(c.r, c.g, c.b);
 
     internal static RlColor ToRl(PColor c) =>
-        new(Platform.Texture2D.ToByte(c.r), Platform.Texture2D.ToByte(c.g), Platform.Texture2D.ToByte(c.b), Platform.Texture2D.ToByte(c.a));
+        new(Platform.Rendering.Texture2D.ToByte(c.r), Platform.Rendering.Texture2D.ToByte(c.g), Platform.Rendering.Texture2D.ToByte(c.b), Platform.Rendering.Texture2D.ToByte(c.a));
 
     public void Dispose()
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
 
 namespace Rendlow.Drawing;
 
@@ -108,9 +110,9 @@ internal sealed unsafe class ShadowPass : IDisposable
             if (Vector3.Distance(box.Center, focus) > reach + box.Extents.Length()) continue;
             for (int sub = 0; sub < r.Mesh.SubMeshCount; sub++)
             {
-                Platform.Material? m = r.MaterialForSubMesh(sub);
+                Platform.Rendering.Material? m = r.MaterialForSubMesh(sub);
                 if (m is { Transparent: true } or { Additive: true } or { Unlit: true }) continue;
-                casters.Add(new BatchKey(r.Mesh, sub, null, null, Vector2.Zero, false, Platform.Color.White), InstanceBatches.Pack(model, Platform.Color.White, Vector2.One));
+                casters.Add(new BatchKey(r.Mesh, sub, null, null, Vector2.Zero, false, Platform.Maths.Color.White), InstanceBatches.Pack(model, Platform.Maths.Color.White, Vector2.One));
             }
         }
     }

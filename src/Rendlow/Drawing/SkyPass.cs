@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
 
 namespace Rendlow.Drawing;
 
@@ -27,8 +27,8 @@ internal sealed unsafe class SkyPass : IDisposable
 
     public void Draw(SceneRenderSettings settings, FrameLighting lighting, in ViewMatrices view, GpuCache cache)
     {
-        Platform.Material? sky = settings.Skybox;
-        Platform.Texture2D? texture = sky?.MainTexture;
+        Platform.Rendering.Material? sky = settings.Skybox;
+        Platform.Rendering.Texture2D? texture = sky?.MainTexture;
         SkyShader s = builds[texture is null ? 0 : 1, lighting.Grade > 0 ? 1 : 0];
         if (!s.IsValid) return;
         s.Set(sky, lighting);
@@ -68,11 +68,11 @@ internal sealed unsafe class SkyPass : IDisposable
 
         public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
 
-        public void Set(Platform.Material? sky, FrameLighting lighting)
+        public void Set(Platform.Rendering.Material? sky, FrameLighting lighting)
         {
-            Platform.Color c = sky?.Color ?? Platform.Color.White;
+            Platform.Maths.Color c = sky?.Color ?? Platform.Maths.Color.White;
             Raylib.SetShaderValue(Shader, tint, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, exposure, sky?.GetFloat(Platform.Material.Exposure) ?? 1f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, exposure, sky?.GetFloat(Platform.Rendering.Material.Exposure) ?? 1f, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, sunDir, lighting.SunDirection, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, fog, lighting.Fog, ShaderUniformDataType.Vec4);

@@ -1,5 +1,7 @@
 using Rendlow.Drawing.Ui;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Drawing;
 

@@ -1,4 +1,4 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
 
 namespace Rendlow.Hosting;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Rendlow.Game.Content;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
 
 namespace Rendlow.Hosting;
 

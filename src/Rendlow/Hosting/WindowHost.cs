@@ -1,7 +1,8 @@
 using Raylib_cs;
 using Rendlow.Backends;
 using Rendlow.Drawing;
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
 
 namespace Rendlow.Hosting;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Scripting;
 
@@ -80,7 +80,7 @@ internal static class Expectation
         Vector3 a => [a.X, a.Y, a.Z],
         Vector4 a => [a.X, a.Y, a.Z, a.W],
         Quaternion q => [q.X, q.Y, q.Z, q.W],
-        Platform.Color c => [c.r, c.g, c.b, c.a],
+        Platform.Maths.Color c => [c.r, c.g, c.b, c.a],
         _ => null,
     };
 }

@@ -97,8 +97,8 @@ internal static class Members
     }
 
     /// <summary>The scene's first active component of the type, in creation order (what <c>*</c> means).</summary>
-    public static object? FirstActive(Platform.Scene scene, Type componentType) =>
-        typeof(Platform.Scene).GetMethod(nameof(Platform.Scene.FindFirst))!.MakeGenericMethod(componentType).Invoke(scene, null);
+    public static object? FirstActive(Platform.SceneGraph.Scene scene, Type componentType) =>
+        typeof(Platform.SceneGraph.Scene).GetMethod(nameof(Platform.SceneGraph.Scene.FindFirst))!.MakeGenericMethod(componentType).Invoke(scene, null);
 
     private static MemberInfo? Search(Type type, string name, bool isStatic)
     {

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
 
 namespace Rendlow.Scripting;
 

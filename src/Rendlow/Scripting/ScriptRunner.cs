@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Reflection;
 using Rendlow.Hosting;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Storage;
 
 namespace Rendlow.Scripting;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Scripting;
 
@@ -82,8 +82,8 @@ internal static class ValueConversion
             (3, _) when t == typeof(Vector3) || t == typeof(object) => new Vector3(F(0), F(1), F(2)),
             (4, _) when t == typeof(Vector4) => new Vector4(F(0), F(1), F(2), F(3)),
             (4, _) when t == typeof(Quaternion) => new Quaternion(F(0), F(1), F(2), F(3)),
-            (3, _) when t == typeof(Platform.Color) => new Platform.Color(F(0), F(1), F(2)),
-            (4, _) when t == typeof(Platform.Color) => new Platform.Color(F(0), F(1), F(2), F(3)),
+            (3, _) when t == typeof(Platform.Maths.Color) => new Platform.Maths.Color(F(0), F(1), F(2)),
+            (4, _) when t == typeof(Platform.Maths.Color) => new Platform.Maths.Color(F(0), F(1), F(2), F(3)),
             _ => null,
         };
     }

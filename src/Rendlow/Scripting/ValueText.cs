@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Scripting;
 
@@ -24,7 +24,7 @@ internal static class ValueText
         Vector3 v => Tuple(v.X, v.Y, v.Z),
         Vector4 v => Tuple(v.X, v.Y, v.Z, v.W),
         Quaternion q => Tuple(q.X, q.Y, q.Z, q.W),
-        Platform.Color c => Tuple(c.r, c.g, c.b, c.a),
+        Platform.Maths.Color c => Tuple(c.r, c.g, c.b, c.a),
         Enum e => e.ToString(),
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "none",

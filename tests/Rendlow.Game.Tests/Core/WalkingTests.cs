@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Maths;
 
 namespace Rendlow.Game.Tests.Core;
 

@@ -2,7 +2,12 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Rendlow.Game.Content.MapEditor;
 using Rendlow.Game.Editor;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Editor;
 

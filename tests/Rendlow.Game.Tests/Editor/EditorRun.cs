@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rendlow.Game.Content;
 using Rendlow.Game.Editor;
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Editor;
 

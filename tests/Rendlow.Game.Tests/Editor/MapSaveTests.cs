@@ -1,6 +1,6 @@
 using System.Globalization;
 using Rendlow.Game.Editor;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
 
 namespace Rendlow.Game.Tests.Editor;
 

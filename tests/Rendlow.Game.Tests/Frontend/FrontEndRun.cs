@@ -1,6 +1,9 @@
 using Rendlow.Game.Content;
 using Rendlow.Game.Frontend;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Storage;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Frontend;
 

@@ -1,7 +1,7 @@
 using Rendlow.Game.Content;
 using Rendlow.Game.Frontend;
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Frontend;
 

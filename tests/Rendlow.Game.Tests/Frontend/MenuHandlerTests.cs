@@ -2,7 +2,8 @@ using Rendlow.Game.Content;
 using Rendlow.Game.Content.Menu;
 using Rendlow.Game.Core;
 using Rendlow.Game.Frontend;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Frontend;
 

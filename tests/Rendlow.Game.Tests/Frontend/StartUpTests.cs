@@ -2,7 +2,10 @@ using System.Globalization;
 using Rendlow.Game.Content;
 using Rendlow.Game.Content.Menu;
 using Rendlow.Game.Frontend;
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Frontend;
 

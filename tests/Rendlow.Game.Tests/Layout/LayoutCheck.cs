@@ -1,5 +1,6 @@
 using Rendlow.Game.Frontend;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Layout;
 

@@ -6,7 +6,9 @@ using Rendlow.Game.Maps;
 using Rendlow.Game.Online;
 using Rendlow.Game.Tests.Frontend;
 using Rendlow.Game.Tests.Online;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Layout;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rendlow.Game.Core;
 using Rendlow.Game.Maps;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 using static Rendlow.Game.Tests.Maps.MapFixtures;
 
 namespace Rendlow.Game.Tests.Maps;

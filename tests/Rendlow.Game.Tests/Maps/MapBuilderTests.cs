@@ -2,7 +2,11 @@ using System.Numerics;
 using Rendlow.Game.Core;
 using Rendlow.Game.Maps;
 using Rendlow.Game.Npc;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 using static Rendlow.Game.Tests.Maps.MapFixtures;
 
 namespace Rendlow.Game.Tests.Maps;

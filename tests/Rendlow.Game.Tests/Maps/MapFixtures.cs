@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using Rendlow.Game.Content.CustomMap;
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
 
 namespace Rendlow.Game.Tests.Maps;
 

@@ -3,7 +3,9 @@ using Rendlow.Game.Content;
 using Rendlow.Game.Content.CustomMap;
 using Rendlow.Game.Frontend;
 using Rendlow.Game.Maps;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 using static Rendlow.Game.Tests.Maps.MapFixtures;
 
 namespace Rendlow.Game.Tests.Maps;

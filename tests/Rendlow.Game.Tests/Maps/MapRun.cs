@@ -1,7 +1,7 @@
 using System.Text;
 using Rendlow.Game.Content;
 using Rendlow.Game.Maps;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Maps;
 

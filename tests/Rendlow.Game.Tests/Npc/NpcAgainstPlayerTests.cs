@@ -2,7 +2,7 @@ using System.Numerics;
 using Rendlow.Game.Content.Npcs;
 using Rendlow.Game.Core;
 using Rendlow.Game.Npc;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
 
 namespace Rendlow.Game.Tests.Npc;
 

@@ -4,7 +4,8 @@ using Rendlow.Game.Content.Npcs;
 using Rendlow.Game.Core;
 using Rendlow.Game.Ragdoll;
 using Rendlow.Game.Npc;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Npc;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rendlow.Game.Content.Npcs;
 using Rendlow.Game.Core;
 using Rendlow.Game.Npc;
-using Rendlow.Platform;
 
 namespace Rendlow.Game.Tests.Npc;
 

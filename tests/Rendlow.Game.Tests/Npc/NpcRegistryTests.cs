@@ -1,7 +1,8 @@
 using System.Numerics;
 using Rendlow.Game.Content.Npcs;
 using Rendlow.Game.Npc;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Npc;
 

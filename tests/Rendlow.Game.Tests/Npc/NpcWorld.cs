@@ -4,7 +4,11 @@ using Rendlow.Game.Content.Npcs;
 using Rendlow.Game.Content.Sandbox;
 using Rendlow.Game.Core;
 using Rendlow.Game.Npc;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Navigation;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Npc;
 

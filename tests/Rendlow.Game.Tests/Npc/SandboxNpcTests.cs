@@ -2,7 +2,9 @@ using System.Numerics;
 using Rendlow.Game.Content;
 using Rendlow.Game.Content.Npcs;
 using Rendlow.Game.Npc;
-using Rendlow.Platform;
+using Rendlow.Platform.Navigation;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Npc;
 

@@ -3,7 +3,9 @@ using Rendlow.Game.Content.Npcs;
 using Rendlow.Game.Content.Props;
 using Rendlow.Game.Npc;
 using Rendlow.Game.Props;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Npc;
 

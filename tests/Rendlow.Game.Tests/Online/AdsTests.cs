@@ -1,6 +1,9 @@
 using Rendlow.Game.Frontend;
 using Rendlow.Game.Online;
-using Rendlow.Platform;
+using Rendlow.Platform.Ads;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Online;
 

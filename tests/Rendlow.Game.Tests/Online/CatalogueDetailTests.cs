@@ -1,6 +1,7 @@
 using Rendlow.Game.Content.Online;
 using Rendlow.Game.Online;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Online;
 

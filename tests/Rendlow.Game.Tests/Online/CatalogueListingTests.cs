@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 using Rendlow.Game.Online;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Online;
 

@@ -4,7 +4,9 @@ using System.Text;
 using Rendlow.Game.Content.CustomMap;
 using Rendlow.Game.Content.Online;
 using Rendlow.Game.Online;
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Online;
 

@@ -2,7 +2,9 @@ using Rendlow.Game.Content;
 using Rendlow.Game.Content.Online;
 using Rendlow.Game.Online;
 using Rendlow.Game.Tests.Frontend;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Online;
 

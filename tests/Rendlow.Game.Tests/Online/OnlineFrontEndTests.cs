@@ -1,7 +1,8 @@
 using Rendlow.Game.Content;
 using Rendlow.Game.Content.Online;
 using Rendlow.Game.Online;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Online;
 

@@ -1,5 +1,6 @@
 using Rendlow.Game.Tests.Frontend;
-using Rendlow.Platform;
+using Rendlow.Platform.Ads;
+using Rendlow.Platform.Runtime;
 
 namespace Rendlow.Game.Tests.Online;
 

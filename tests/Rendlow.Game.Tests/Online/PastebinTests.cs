@@ -1,6 +1,6 @@
 using Rendlow.Game.Online;
 using Rendlow.Game.Tests.Frontend;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
 using static Rendlow.Game.Online.Pastebin;
 
 namespace Rendlow.Game.Tests.Online;

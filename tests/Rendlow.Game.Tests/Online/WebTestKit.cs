@@ -4,7 +4,6 @@ using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
 using Rendlow.Game.Tests.Frontend;
-using Rendlow.Platform;
 
 namespace Rendlow.Game.Tests.Online;
 

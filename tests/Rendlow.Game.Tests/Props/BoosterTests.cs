@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rendlow.Game.Props;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Props;
 

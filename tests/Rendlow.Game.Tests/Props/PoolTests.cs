@@ -2,7 +2,9 @@ using System.Numerics;
 using Rendlow.Game.Content.WorldProps;
 using Rendlow.Game.Core;
 using Rendlow.Game.Props;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Props;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rendlow.Game.Content;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Props;
 

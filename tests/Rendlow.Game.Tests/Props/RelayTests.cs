@@ -1,6 +1,9 @@
 using Rendlow.Game.Core;
 using Rendlow.Game.Props;
-using Rendlow.Platform;
+using Rendlow.Platform.Animation;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Props;
 

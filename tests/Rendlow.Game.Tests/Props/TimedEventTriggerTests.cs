@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rendlow.Game.Props;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
 
 namespace Rendlow.Game.Tests.Props;
 

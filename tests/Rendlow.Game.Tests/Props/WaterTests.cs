@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rendlow.Game.Props;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Props;
 

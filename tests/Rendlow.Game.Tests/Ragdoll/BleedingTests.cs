@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Ragdoll;
-using Rendlow.Platform;
+using Rendlow.Platform.Effects;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Ragdoll;
 

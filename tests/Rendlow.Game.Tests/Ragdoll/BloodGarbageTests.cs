@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rendlow.Game.Ragdoll;
-using Rendlow.Platform;
 
 namespace Rendlow.Game.Tests.Ragdoll;
 

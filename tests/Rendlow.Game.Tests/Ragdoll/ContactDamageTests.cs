@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rendlow.Game.Ragdoll;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Ragdoll;
 

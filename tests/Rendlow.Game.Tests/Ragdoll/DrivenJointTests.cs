@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rendlow.Game.Ragdoll;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Storage;
 
 namespace Rendlow.Game.Tests.Ragdoll;
 

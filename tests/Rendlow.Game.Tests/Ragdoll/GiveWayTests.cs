@@ -1,5 +1,5 @@
 using Rendlow.Game.Ragdoll;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
 
 namespace Rendlow.Game.Tests.Ragdoll;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Rendlow.Game.Content;
 using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Ragdoll;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Ragdoll;
 

@@ -3,7 +3,9 @@ using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Ragdoll;
 using Rendlow.Game.Tests.Weapons;
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Ragdoll;
 

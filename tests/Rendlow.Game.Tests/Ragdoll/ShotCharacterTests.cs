@@ -1,6 +1,8 @@
 using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Ragdoll;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Ragdoll;
 

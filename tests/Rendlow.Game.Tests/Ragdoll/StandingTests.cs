@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rendlow.Game.Ragdoll;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Ragdoll;
 

@@ -3,7 +3,10 @@ using Rendlow.Game.Content;
 using Rendlow.Game.Core;
 using Rendlow.Game.Toolgun;
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Toolgun;
 

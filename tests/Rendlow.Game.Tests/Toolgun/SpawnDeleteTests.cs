@@ -1,7 +1,12 @@
 using System.Numerics;
 using Rendlow.Game.Core;
 using Rendlow.Game.Toolgun;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Toolgun;
 

@@ -8,7 +8,11 @@ using Rendlow.Game.Tests.Core;
 using Rendlow.Game.Tests.Maps;
 using Rendlow.Game.Toolgun;
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Toolgun;
 

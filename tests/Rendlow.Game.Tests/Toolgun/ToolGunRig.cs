@@ -2,7 +2,10 @@ using System.Numerics;
 using Rendlow.Game.Content;
 using Rendlow.Game.Content.Toolgun;
 using Rendlow.Game.Toolgun;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Toolgun;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Rendlow.Game.Content.Toolgun;
 using Rendlow.Game.Toolgun;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Toolgun;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Rendlow.Game.Content.Sandbox;
 using Rendlow.Game.Core;
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Weapons;
 

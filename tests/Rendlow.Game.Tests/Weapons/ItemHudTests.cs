@@ -1,6 +1,7 @@
 using Rendlow.Game.Core;
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Tests.Weapons;
 

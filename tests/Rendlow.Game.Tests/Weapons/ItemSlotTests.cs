@@ -1,5 +1,8 @@
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
+using Rendlow.Platform.Storage;
 
 namespace Rendlow.Game.Tests.Weapons;
 

@@ -1,4 +1,7 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Ads;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Platform.Tests.Ads;
 

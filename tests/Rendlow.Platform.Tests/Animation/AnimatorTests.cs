@@ -1,5 +1,10 @@
 using System.Numerics;
-using static Rendlow.Platform.AnimatorController;
+using Rendlow.Platform.Animation;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using static Rendlow.Platform.Animation.AnimatorController;
 
 namespace Rendlow.Platform.Tests.Animation;
 

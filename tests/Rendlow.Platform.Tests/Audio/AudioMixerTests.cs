@@ -1,3 +1,6 @@
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Runtime;
+
 namespace Rendlow.Platform.Tests.Audio;
 
 public sealed class AudioMixerTests : IDisposable

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Platform.Tests.Audio;
 

@@ -1,3 +1,7 @@
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+
 namespace Rendlow.Platform.Tests.Audio;
 
 public sealed class VoiceMixerTests : IDisposable

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Navigation;
 
 namespace Rendlow.Platform.Tests.Navigation;
 

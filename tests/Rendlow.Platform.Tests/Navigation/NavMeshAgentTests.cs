@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rendlow.Platform.Navigation;
 
 namespace Rendlow.Platform.Tests.Navigation;
 

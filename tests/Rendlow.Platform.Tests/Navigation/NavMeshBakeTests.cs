@@ -1,4 +1,7 @@
 using System.Numerics;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Navigation;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Platform.Tests.Navigation;
 

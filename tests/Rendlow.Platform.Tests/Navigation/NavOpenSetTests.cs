@@ -1,3 +1,5 @@
+using Rendlow.Platform.Navigation;
+
 namespace Rendlow.Platform.Tests.Navigation;
 
 public class NavOpenSetTests

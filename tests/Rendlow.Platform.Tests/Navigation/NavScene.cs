@@ -1,4 +1,8 @@
 using System.Numerics;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Navigation;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Platform.Tests.Navigation;
 

@@ -2,7 +2,12 @@ using System.Net;
 using System.Net.Sockets;
 using System.Diagnostics;
 using System.Globalization;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Net;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 using Rendlow.Platform.Tests.Rendering;
+using WebRequest = Rendlow.Platform.Net.WebRequest;
 
 namespace Rendlow.Platform.Tests.Net;
 

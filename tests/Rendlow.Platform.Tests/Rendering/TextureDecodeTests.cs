@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
 
 namespace Rendlow.Platform.Tests.Rendering;
 

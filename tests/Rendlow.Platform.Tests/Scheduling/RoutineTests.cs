@@ -1,5 +1,7 @@
 using System.Collections;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
 
 namespace Rendlow.Platform.Tests.Scheduling;
 

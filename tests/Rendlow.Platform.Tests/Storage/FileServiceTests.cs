@@ -1,5 +1,6 @@
 using System.Text;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.Storage;
 
 namespace Rendlow.Platform.Tests.Storage;
 

@@ -1,4 +1,5 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.Storage;
 
 namespace Rendlow.Platform.Tests.Storage;
 

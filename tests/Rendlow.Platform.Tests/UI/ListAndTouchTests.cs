@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Platform.Tests.UI;
 

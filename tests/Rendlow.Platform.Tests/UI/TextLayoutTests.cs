@@ -1,4 +1,4 @@
-using Rendlow.Platform;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Platform.Tests.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rendlow.Drawing;
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
 
 namespace Rendlow.Tests.Drawing;
 

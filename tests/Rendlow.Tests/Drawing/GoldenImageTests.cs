@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
 using Rendlow.Tests.Hosting;
 
 namespace Rendlow.Tests.Drawing;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rendlow.Game.Content;
-using Rendlow.Platform;
+using Rendlow.Platform.Effects;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Tests.Drawing;
 

@@ -1,7 +1,8 @@
 using Raylib_cs;
 using Rendlow.Drawing;
 using Rendlow.Hosting;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Tests.Drawing;
 

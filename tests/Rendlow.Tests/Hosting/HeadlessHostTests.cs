@@ -1,5 +1,6 @@
 using Rendlow.Hosting;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Tests.Hosting;
 

@@ -16,7 +16,7 @@ public sealed class BrokenMapRoadTests : IDisposable
 
     public void Dispose() => play.Dispose();
 
-    private Rendlow.Platform.GameObject? Splash() => play.Engine.ActiveScene.FindFirst<GameSetup>()?.SplashScreen;
+    private Rendlow.Platform.SceneGraph.GameObject? Splash() => play.Engine.ActiveScene.FindFirst<GameSetup>()?.SplashScreen;
 
     private static byte[] MapBytes(string kind) => kind == "binary junk"
         ? [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7919 % 251))]

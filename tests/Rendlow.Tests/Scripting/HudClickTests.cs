@@ -1,7 +1,7 @@
 using Rendlow.Game.Ragdoll;
 using Rendlow.Game.Toolgun;
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Tests.Scripting;
 

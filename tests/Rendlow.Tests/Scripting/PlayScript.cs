@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 using Rendlow.Scripting;
 
 namespace Rendlow.Tests.Scripting;

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Scheduling;
 
 namespace Rendlow.Tests.Scripting;
 

@@ -1,4 +1,4 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Storage;
 using Rendlow.Scripting;
 
 namespace Rendlow.Tests.Scripting;

@@ -1,5 +1,4 @@
 using Rendlow.Game.Maps;
-using Rendlow.Platform;
 
 namespace Rendlow.Tests.Scripting;
 

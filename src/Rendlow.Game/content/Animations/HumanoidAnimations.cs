@@ -1,8 +1,8 @@
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Animation;
 using static Rendlow.Game.Content.ClipKeys;
 using static Rendlow.Game.Content.HumanoidBones;
-using static Rendlow.Platform.AnimatorController;
+using static Rendlow.Platform.Animation.AnimatorController;
 
 namespace Rendlow.Game.Content;
 

@@ -1,6 +1,6 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Animation;
 using static Rendlow.Game.Content.ClipKeys;
-using static Rendlow.Platform.AnimatorController;
+using static Rendlow.Platform.Animation.AnimatorController;
 
 namespace Rendlow.Game.Content;
 

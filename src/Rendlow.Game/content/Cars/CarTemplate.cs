@@ -2,7 +2,12 @@ using System.Numerics;
 using Rendlow.Game.Content.Sandbox;
 using Rendlow.Game.Core;
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Content.Cars;
 

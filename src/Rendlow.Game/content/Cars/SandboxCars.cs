@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Content.Cars;
 

@@ -1,5 +1,6 @@
 using Rendlow.Game.Ragdoll;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
 
 namespace Rendlow.Game.Content.Characters;
 

@@ -1,5 +1,6 @@
 using Rendlow.Game.Ragdoll;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Content.Characters;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Rendlow.Game.Ragdoll;
-using Rendlow.Platform;
+using Rendlow.Platform.Animation;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Content.Characters;
 

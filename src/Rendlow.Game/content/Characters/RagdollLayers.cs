@@ -1,5 +1,5 @@
 using Rendlow.Game.Content.Sandbox;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
 
 namespace Rendlow.Game.Content.Characters;
 

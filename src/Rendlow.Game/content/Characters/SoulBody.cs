@@ -1,4 +1,5 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Animation;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Content.Characters;
 

@@ -1,4 +1,5 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
 
 namespace Rendlow.Game.Content.CustomMap;
 

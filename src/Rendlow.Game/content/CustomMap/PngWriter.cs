@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
-using Rendlow.Platform;
+using Rendlow.Platform.Rendering;
 
 namespace Rendlow.Game.Content.CustomMap;
 

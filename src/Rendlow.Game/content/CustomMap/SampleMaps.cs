@@ -1,5 +1,7 @@
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Storage;
 
 namespace Rendlow.Game.Content.CustomMap;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Rendlow.Game.Core;
 using Rendlow.Game.Editor;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 using static Rendlow.Game.Content.MapEditor.EditorPieces;
 
 namespace Rendlow.Game.Content.MapEditor;

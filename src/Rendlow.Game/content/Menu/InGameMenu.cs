@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rendlow.Game.Core;
 using Rendlow.Game.Frontend;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 using static Rendlow.Game.Content.Menu.MenuPieces;
 
 namespace Rendlow.Game.Content.Menu;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Rendlow.Game.Content.Weapons;
 using Rendlow.Game.Frontend;
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.Animation;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 using static Rendlow.Game.Content.Menu.MenuPieces;
 
 namespace Rendlow.Game.Content.Menu;

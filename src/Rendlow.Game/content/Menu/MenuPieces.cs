@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rendlow.Game.Frontend;
-using Rendlow.Platform;
+using Rendlow.Platform.Animation;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Content.Menu;
 

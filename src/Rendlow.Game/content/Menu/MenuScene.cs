@@ -3,7 +3,13 @@ using Rendlow.Game.Content.Online;
 using Rendlow.Game.Core;
 using Rendlow.Game.Frontend;
 using Rendlow.Game.Maps;
-using Rendlow.Platform;
+using Rendlow.Platform.Animation;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Runtime;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.Storage;
+using Rendlow.Platform.UI;
 using static Rendlow.Game.Content.Menu.MenuPieces;
 
 namespace Rendlow.Game.Content.Menu;

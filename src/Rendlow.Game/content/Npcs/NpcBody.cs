@@ -2,7 +2,11 @@ using System.Numerics;
 using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Core;
 using Rendlow.Game.Npc;
-using Rendlow.Platform;
+using Rendlow.Platform.Animation;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Content.Npcs;
 

@@ -2,7 +2,12 @@ using System.Numerics;
 using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Content.Weapons;
 using Rendlow.Game.Npc;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Effects;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Content.Npcs;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Rendlow.Game.Npc;
-using Rendlow.Platform;
+using Rendlow.Platform.Animation;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Navigation;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Content.Npcs;
 

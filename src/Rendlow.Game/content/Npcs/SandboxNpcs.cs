@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rendlow.Game.Content.Sandbox;
 using Rendlow.Game.Npc;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Navigation;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Content.Npcs;
 

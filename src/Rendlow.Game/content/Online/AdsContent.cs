@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rendlow.Game.Online;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 using static Rendlow.Game.Content.Menu.MenuPieces;
 
 namespace Rendlow.Game.Content.Online;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Rendlow.Game.Online;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 using static Rendlow.Game.Content.Menu.MenuPieces;
 
 namespace Rendlow.Game.Content.Online;

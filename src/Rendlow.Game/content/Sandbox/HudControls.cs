@@ -1,5 +1,8 @@
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 using static Rendlow.Game.Content.Sandbox.HudPieces;
 
 namespace Rendlow.Game.Content.Sandbox;

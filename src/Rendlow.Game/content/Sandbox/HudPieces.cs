@@ -1,5 +1,7 @@
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Content.Sandbox;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 using static Rendlow.Game.Content.Sandbox.HudPieces;
 
 namespace Rendlow.Game.Content.Sandbox;

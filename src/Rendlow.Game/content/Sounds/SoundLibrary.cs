@@ -1,4 +1,4 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
 
 namespace Rendlow.Game.Content;
 

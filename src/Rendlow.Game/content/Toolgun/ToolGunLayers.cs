@@ -1,6 +1,6 @@
 using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Content.Sandbox;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
 
 namespace Rendlow.Game.Content.Toolgun;
 

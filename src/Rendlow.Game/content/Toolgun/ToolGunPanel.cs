@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rendlow.Game.Toolgun;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 using static Rendlow.Game.Content.Sandbox.HudPieces;
 
 namespace Rendlow.Game.Content.Toolgun;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Content.Weapons;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
 
 namespace Rendlow.Game.Content.Weapons;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
 using static Rendlow.Game.Content.Weapons.ModelKit;
 
 namespace Rendlow.Game.Content.Weapons;

@@ -2,7 +2,11 @@ using System.Numerics;
 using Rendlow.Game.Content.Sandbox;
 using Rendlow.Game.Core;
 using Rendlow.Game.Props;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Content.WorldProps;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rendlow.Game.Content.Sandbox;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
 
 namespace Rendlow.Game.Content.WorldProps;
 

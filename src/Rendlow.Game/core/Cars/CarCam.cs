@@ -1,4 +1,6 @@
-using Rendlow.Platform;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Core;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Rendlow.Platform;
+using Rendlow.Platform.UI;
 using RlColor = Raylib_cs.Color;
-using PColor = Rendlow.Platform.Color;
+using PColor = Rendlow.Platform.Maths.Color;
 
 namespace Rendlow.Drawing.Ui;
 
@@ -42,7 +42,7 @@ internal sealed class UiPainter
     }
 
     /// <summary>A texture over a rectangle, from the part <paramref name="uv"/> of it (fractions from its top-left).</summary>
-    public void Picture(Platform.Texture2D texture, Rect r, Rect uv, PColor tint)
+    public void Picture(Platform.Rendering.Texture2D texture, Rect r, Rect uv, PColor tint)
     {
         if (tint.a <= 0 || r.Width <= 0 || r.Height <= 0) return;
         Raylib_cs.Texture2D gpu = textures.Texture(texture);

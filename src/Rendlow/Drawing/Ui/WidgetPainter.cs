@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Rendlow.Platform;
-using PColor = Rendlow.Platform.Color;
+using Rendlow.Platform.SceneGraph;
+using Rendlow.Platform.UI;
+using PColor = Rendlow.Platform.Maths.Color;
 
 namespace Rendlow.Drawing.Ui;
 
@@ -46,7 +47,7 @@ internal static class WidgetPainter
     private static float TextScale(GameObject go)
     {
         float scale = 1;
-        for (Platform.Transform? t = go.Transform; t is not null && t.GameObject.GetComponent<Canvas>() is null; t = t.Parent)
+        for (Platform.SceneGraph.Transform? t = go.Transform; t is not null && t.GameObject.GetComponent<Canvas>() is null; t = t.Parent)
             scale *= t.LocalScale.Y;
         return scale;
     }
@@ -63,7 +64,7 @@ internal static class WidgetPainter
         painter.TextBlock(unscaled with { FontSize = unscaled.FontSize * textScale }, r, l.Alignment, l.Color);
     }
 
-    private static void DrawSprite(UiImage image, Platform.Texture2D sprite, Rect r, UiPainter painter)
+    private static void DrawSprite(UiImage image, Platform.Rendering.Texture2D sprite, Rect r, UiPainter painter)
     {
         // A partial fill shows the same part of the picture, so a bar's texture does not squeeze.
         Rect filled = image.FilledRect(r);

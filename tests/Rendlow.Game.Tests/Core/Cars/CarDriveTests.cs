@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rendlow.Game.Core;
-using Rendlow.Platform;
+using Rendlow.Platform.Maths;
 
 namespace Rendlow.Game.Tests.Core.Cars;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Rendlow.Game.Core;
 using Rendlow.Game.Npc;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
+using Rendlow.Platform.Controls;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.Rendering;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Core.Cars;
 

@@ -4,7 +4,9 @@ using Rendlow.Game.Content.Cars;
 using Rendlow.Game.Content.Sandbox;
 using Rendlow.Game.Core;
 using Rendlow.Game.Weapons;
-using Rendlow.Platform;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.Maths;
+using Rendlow.Platform.SceneGraph;
 
 namespace Rendlow.Game.Tests.Core.Cars;
 

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Rendlow.Platform;
+using Rendlow.Platform.Audio;
 
 namespace Rendlow.Game.Content;
 

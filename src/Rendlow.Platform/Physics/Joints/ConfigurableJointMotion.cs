@@ -1,9 +1,0 @@
-namespace Rendlow.Platform;
-
-/// <summary>How far a joint lets one of its six degrees of freedom move.</summary>
-public enum ConfigurableJointMotion
-{
-    Locked,
-    Limited,
-    Free,
-}

@@ -1,4 +1,0 @@
-namespace Rendlow.Platform;
-
-/// <summary>A spring and damper that make a joint limit give way; spring 0 keeps the limit firm.</summary>
-public readonly record struct SoftJointLimitSpring(float Spring, float Damper);

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Rendlow.Platform.Dynamics;
+using Rendlow.Platform.SceneGraph;
+
+namespace Rendlow.Platform.Tests.Dynamics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void A_falling_sphere_enters_stays_in_and_leaves_a_trigger_volume()
+    {
+        using var s = new PhysicsScene();
+        GameObject volume = s.StaticBox("Volume", new Vector3(0, 5, 0), new Vector3(4, 2, 4));
+        volume.GetComponent<BoxCollider>()!.IsTrigger = true;
+        ReportLog volumeLog = volume.AddComponent<ReportLog>();
+        Rigidbody ball = s.Ball("Ball", new Vector3(0, 9, 0), 0.25f);
+        ReportLog ballLog = ball.GameObject.AddComponent<ReportLog>();
+
+        s.Seconds(2);
+
+        Assert.Equal(["trigger enter Ball", "trigger stay Ball", "trigger exit Ball"], volumeLog.Folded());
+        Assert.Equal(["trigger enter Volume", "trigger stay Volume", "trigger exit Volume"], ballLog.Folded());
+        Assert.True(ball.Transform.Position.Y < 3); // a trigger does not stop anything
+        Assert.Empty(volumeLog.Enters);
+    }
+
+    [Fact]
+    public void A_sleeping_body_stays_inside_and_a_removed_collider_leaves_silently()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        GameObject volume = s.StaticBox("Volume", new Vector3(0, 0.5f, 0), new Vector3(3, 2, 3));
+        volume.GetComponent<BoxCollider>()!.IsTrigger = true;
+        ReportLog log = volume.AddComponent<ReportLog>();
+        Rigidbody box = s.Box("Box", new Vector3(0, 0.5f, 0));
+
+        s.Seconds(3);
+        Assert.True(box.IsSleeping());
+        Assert.Equal(["trigger enter Box", "trigger stay Box"], log.Folded());
+        int before = log.Events.Count;
+        s.Steps(5);
+        Assert.Equal(before + 5, log.Events.Count); // stay keeps coming while it sleeps inside
+
+        box.GameObject.SetActive(false);
+        s.Steps(5);
+        Assert.Equal(["trigger enter Box", "trigger stay Box"], log.Folded());
+
+        box.GameObject.SetActive(true);
+        s.Steps(1);
+        Assert.Equal("trigger enter Box", log.Events[^1]);
+        s.Engine.ActiveScene.Destroy(box.GameObject);
+        s.Steps(3);
+        Assert.DoesNotContain(log.Events, e => e.StartsWith("trigger exit", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_trigger_on_a_moving_object_follows_it_and_two_static_colliders_never_meet()
+    {
+        using var s = new PhysicsScene();
+        var npc = new GameObject("Npc");
+        var sense = npc.AddComponent<SphereCollider>();
+        sense.Radius = 2;
+        sense.IsTrigger = true;
+        ReportLog log = npc.AddComponent<ReportLog>();
+        s.StaticBox("Wall", new Vector3(10, 0, 0), Vector3.One);
+        Rigidbody target = s.Box("Target", new Vector3(20, 0, 0));
+        target.UseGravity = false;
+        s.Steps(2);
+        Assert.Empty(log.Events);
+
+        npc.Transform.Position = new Vector3(10, 0, 0);
+        s.Steps(2);
+        Assert.Empty(log.Events); // the wall has no body
+        npc.Transform.Position = new Vector3(19, 0, 0);
+        s.Steps(2);
+        Assert.Equal(["trigger enter Target", "trigger stay Target"], log.Folded());
+    }
+}
