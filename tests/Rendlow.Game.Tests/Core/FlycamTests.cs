@@ -21,7 +21,7 @@ public class FlycamTests
     [InlineData(KeyCode.LeftShift, KeyCode.None, 30f)]
     [InlineData(KeyCode.RightControl, KeyCode.None, 2.5f)]
     [InlineData(KeyCode.LeftShift, KeyCode.LeftControl, 30f)]
-    public void FlyingSpeedBySpeedKeys(KeyCode a, KeyCode b, float speed)
+    public void Flying_speed_by_speed_keys(KeyCode a, KeyCode b, float speed)
     {
         using SandboxRun run = Flying();
         if (a != KeyCode.None) run.Keys.Press(a);
@@ -35,7 +35,7 @@ public class FlycamTests
     [Theory]
     [InlineData(KeyCode.Q, 4f)]
     [InlineData(KeyCode.E, -4f)]
-    public void ClimbKeysIgnoreTheSpeedFactor(KeyCode key, float rise)
+    public void Climb_keys_ignore_the_speed_factor(KeyCode key, float rise)
     {
         using SandboxRun run = Flying();
         run.Keys.Press(KeyCode.LeftShift);
@@ -46,7 +46,7 @@ public class FlycamTests
     }
 
     [Fact]
-    public void PitchStopsAtStraightDownAndForwardThenFliesDown()
+    public void Pitch_stops_at_straight_down_and_forward_then_flies_down()
     {
         using SandboxRun run = Flying();
         run.Keys.SetAxis("Mouse Y", -50);
@@ -63,7 +63,7 @@ public class FlycamTests
     }
 
     [Fact]
-    public void FlightStartsFromTheWalkersViewAndWalkingRestoresIt()
+    public void Flight_starts_from_the_walkers_view_and_walking_restores_it()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -85,7 +85,7 @@ public class FlycamTests
     }
 
     [Fact]
-    public void NothingMovesWhilePaused()
+    public void Nothing_moves_while_paused()
     {
         using SandboxRun run = Flying();
         run.Hub.SetTime(0);

@@ -24,7 +24,7 @@ public class FootstepTests
     [InlineData("Dirt")]
     [InlineData("Water")]
     [InlineData("Tile")]
-    public void EachSurfaceSoundsLikeItself(string surface)
+    public void Each_surface_sounds_like_itself(string surface)
     {
         using var run = new SandboxRun();
         GameObject floor = run.Scene.FindWithTag(surface)!;
@@ -35,7 +35,7 @@ public class FootstepTests
     [InlineData("Concrete")]
     [InlineData("Untagged")]
     [InlineData("Marble")]
-    public void OtherGroundSoundsLikeConcrete(string tag)
+    public void Other_ground_sounds_like_concrete(string tag)
     {
         using var run = SandboxRun.OnFloor();
         var block = new GameObject("Odd Floor") { Tag = tag };
@@ -45,7 +45,7 @@ public class FootstepTests
     }
 
     [Fact]
-    public void NoGroundBelowIsSilent()
+    public void No_ground_below_is_silent()
     {
         using var run = SandboxRun.OnFloor();
         Assert.Null(StepOver(run, new Vector3(500, -50, 500)));

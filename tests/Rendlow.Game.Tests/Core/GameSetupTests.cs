@@ -16,7 +16,7 @@ public class GameSetupTests
     [InlineData(0.5f, 1f)]
     [InlineData(0f, 1f)]
     [InlineData(2f, 1f)]
-    public void SlowMotionHalvesOnlyNormalSpeed(float before, float after)
+    public void Slow_motion_halves_only_normal_speed(float before, float after)
     {
         using var run = SandboxRun.OnFloor();
         run.Hub.SetTime(before);
@@ -25,7 +25,7 @@ public class GameSetupTests
     }
 
     [Fact]
-    public void TheSplashPausesAndItsButtonResumes()
+    public void The_splash_pauses_and_its_button_resumes()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -44,7 +44,7 @@ public class GameSetupTests
     }
 
     [Fact]
-    public void FlashlightAndToggleButtonsFlipTheirObjects()
+    public void Flashlight_and_toggle_buttons_flip_their_objects()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -63,7 +63,7 @@ public class GameSetupTests
     }
 
     [Fact]
-    public void WakingPlacesThePlayerOnTheSpawnMarker()
+    public void Waking_places_the_player_on_the_spawn_marker()
     {
         using var run = SandboxRun.OnFloor();
         GameObject spawn = run.Scene.FindWithTag("Spawn")!;
@@ -73,7 +73,7 @@ public class GameSetupTests
     }
 
     [Fact]
-    public void ThePlayerTemplateSpawnsByName()
+    public void The_player_template_spawns_by_name()
     {
         using var run = SandboxRun.OnFloor();
         GameObject root = run.Engine.Templates.Find("PlayerObject")!.Instantiate(new Vector3(10, 2, 10), Quaternion.Identity);
@@ -90,7 +90,7 @@ public class GameSetupTests
     }
 
     [Fact]
-    public void SpawnProtectionLastsFiveSecondsOfGameTimeFromTheFirstRespawn()
+    public void Spawn_protection_lasts_five_seconds_of_game_time_from_the_first_respawn()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -121,7 +121,7 @@ public class GameSetupTests
     }
 
     [Fact]
-    public void CarProtectionLastsThreeFrameEndsUnlessSpawnProtectionRuns()
+    public void Car_protection_lasts_three_frame_ends_unless_spawn_protection_runs()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -141,7 +141,7 @@ public class GameSetupTests
     }
 
     [Fact]
-    public void RespawnWithoutMarkerReturnsToTheStartPose()
+    public void Respawn_without_marker_returns_to_the_start_pose()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -159,7 +159,7 @@ public class GameSetupTests
     }
 
     [Fact]
-    public void RespawnEndsRegenerationAndKeepsTheSpawnTurn()
+    public void Respawn_ends_regeneration_and_keeps_the_spawn_turn()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -179,7 +179,7 @@ public class GameSetupTests
     }
 
     [Fact]
-    public void ClearingDestroysTwentyFiveAtATimeAndSparesLaterDecals()
+    public void Clearing_destroys_twenty_five_at_a_time_and_spares_later_decals()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -201,7 +201,7 @@ public class GameSetupTests
     [InlineData(0, new[] { true, false, false })]
     [InlineData(1, new[] { false, true, false })]
     [InlineData(2, new[] { false, false, true })]
-    public void SetControlsLeavesOnlyTheChosenLayoutActive(int type, bool[] active)
+    public void Set_controls_leaves_only_the_chosen_layout_active(int type, bool[] active)
     {
         using var run = SandboxRun.OnFloor();
         run.Hub.SetControls(type);
@@ -213,7 +213,7 @@ public class GameSetupTests
     }
 
     [Fact]
-    public void NoClipSwitchesTheBodyToFlightAndBack()
+    public void No_clip_switches_the_body_to_flight_and_back()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();

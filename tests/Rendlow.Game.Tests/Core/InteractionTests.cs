@@ -24,7 +24,7 @@ public class InteractionTests
     [Theory]
     [InlineData(2.9f, true)]
     [InlineData(3.1f, false)]
-    public void TheProbeReachesThreeMetres(float distance, bool registered)
+    public void The_probe_reaches_three_metres(float distance, bool registered)
     {
         using var run = new SandboxRun();
         run.Settle();
@@ -35,7 +35,7 @@ public class InteractionTests
     }
 
     [Fact]
-    public void EUsesTheObjectOncePerPressAndTheProbeRegistersItAgain()
+    public void E_uses_the_object_once_per_press_and_the_probe_registers_it_again()
     {
         using var run = new SandboxRun();
         run.Settle();
@@ -60,7 +60,7 @@ public class InteractionTests
     }
 
     [Fact]
-    public void LookingAwayHidesTheUseButtonWithinAProbe()
+    public void Looking_away_hides_the_use_button_within_a_probe()
     {
         using var run = new SandboxRun();
         run.Settle();
@@ -76,7 +76,7 @@ public class InteractionTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void ABlockerOrALayerOutsideTheMaskHidesTheObject(bool blocker, bool ignoredLayer)
+    public void A_blocker_or_a_layer_outside_the_mask_hides_the_object(bool blocker, bool ignoredLayer)
     {
         using var run = new SandboxRun();
         run.Settle();
@@ -93,7 +93,7 @@ public class InteractionTests
     }
 
     [Fact]
-    public void AnObjectDestroyedOnUseRunsItsCallsOnceAndGoes()
+    public void An_object_destroyed_on_use_runs_its_calls_once_and_goes()
     {
         using var run = new SandboxRun();
         run.Settle();
@@ -114,7 +114,7 @@ public class InteractionTests
     }
 
     [Fact]
-    public void EnablingTheProbeHandsItsCameraToTheViewModel()
+    public void Enabling_the_probe_hands_its_camera_to_the_view_model()
     {
         using var run = SandboxRun.OnFloor();
         var viewModel = new GameObject("View Model").AddComponent<Rendlow.Game.Weapons.WeaponController>();
@@ -125,7 +125,7 @@ public class InteractionTests
     }
 
     [Fact]
-    public void InFlightEOnlyDescends()
+    public void In_flight_E_only_descends()
     {
         using var run = new SandboxRun();
         run.Settle();

@@ -18,7 +18,7 @@ public class PlayerTests
     [InlineData(10, 0, 0, 40)]
     [InlineData(6, 0, 0, 0)]
     [InlineData(5.9f, 0, 0, 0)]
-    public void LandingAndImpactDamage(float x, float y, float z, float damage)
+    public void Landing_and_impact_damage(float x, float y, float z, float damage)
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -31,7 +31,7 @@ public class PlayerTests
     [InlineData(0, 1, 0, 0)]
     [InlineData(1, 0, 0, 40)]
     [InlineData(0.6f, 0.8f, 0, 0)]
-    public void ASideImpactCountsTheSpeedAlongTheContactNormal(float nx, float ny, float nz, float damage)
+    public void A_side_impact_counts_the_speed_along_the_contact_normal(float nx, float ny, float nz, float damage)
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -40,7 +40,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void ASoftLandingFlinchesAndStepsWithoutHarm()
+    public void A_soft_landing_flinches_and_steps_without_harm()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -60,7 +60,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void ProtectionDropsContactDamageButNotTheLandingFlinch()
+    public void Protection_drops_contact_damage_but_not_the_landing_flinch()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -72,7 +72,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void FallingFromTheTowerHurtsByTheLandingSpeed()
+    public void Falling_from_the_tower_hurts_by_the_landing_speed()
     {
         using var run = new SandboxRun();
         run.Settle();
@@ -84,7 +84,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void RunningAcrossEverySurfaceCostsNothing()
+    public void Running_across_every_surface_costs_nothing()
     {
         using var run = new SandboxRun();
         run.Settle();
@@ -100,7 +100,7 @@ public class PlayerTests
     [Theory]
     [InlineData(0f, 3.5f, 0f)]      // the middle character of the row at (0, 0, 7): every limb touches in one step
     [InlineData(-12f, -6f, 180f)]   // head-on into the brick wall
-    public void WalkingIntoSomethingCostsOneImpact(float x, float z, float yaw)
+    public void Walking_into_something_costs_one_impact(float x, float z, float yaw)
     {
         using var run = new SandboxRun();
         run.Settle();
@@ -117,7 +117,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void RunningUpTheStairsCostsNothing()
+    public void Running_up_the_stairs_costs_nothing()
     {
         using var run = new SandboxRun();
         run.Settle();
@@ -135,7 +135,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void DeathComesOnceAndRegenerationClimbsFromTheEmptyBar()
+    public void Death_comes_once_and_regeneration_climbs_from_the_empty_bar()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -153,7 +153,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void RegenerationEndsAtExactlyAHundred()
+    public void Regeneration_ends_at_exactly_a_hundred()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -170,7 +170,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void DeactivatingThePlayerEndsRegenerationUntilTheNextHit()
+    public void Deactivating_the_player_ends_regeneration_until_the_next_hit()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -186,7 +186,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void BarColoursFollowTheHealthBar()
+    public void Bar_colours_follow_the_health_bar()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();
@@ -200,7 +200,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void SwitchesComeBackAfterTwoFlips()
+    public void Switches_come_back_after_two_flips()
     {
         using var run = SandboxRun.OnFloor();
         run.Settle();

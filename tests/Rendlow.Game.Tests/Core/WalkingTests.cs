@@ -14,7 +14,7 @@ public class WalkingTests
     [InlineData(0, 1, false, 8)]
     [InlineData(0, -1, true, 8)]
     [InlineData(0, 1, true, 16)]
-    public void TargetSpeedByDirectionAndRunKey(float x, float y, bool run, float speed)
+    public void Target_speed_by_direction_and_run_key(float x, float y, bool run, float speed)
     {
         using var r = new SandboxRun();
         r.Settle();
@@ -27,7 +27,7 @@ public class WalkingTests
     }
 
     [Fact]
-    public void RunningStateIsKeptWhileThereIsNoMovementInput()
+    public void Running_state_is_kept_while_there_is_no_movement_input()
     {
         using var r = new SandboxRun();
         r.Settle();
@@ -47,13 +47,13 @@ public class WalkingTests
     [InlineData(45, 0.5f)]
     [InlineData(90, 0)]
     [InlineData(120, 0)]
-    public void SlopeFactorFallsSmoothlyToZeroAtAWall(float degrees, float factor)
+    public void Slope_factor_falls_smoothly_to_zero_at_a_wall(float degrees, float factor)
     {
         Assert.Equal(factor, new MovementSettings().SlopeCurveModifier.Evaluate(degrees), 3);
     }
 
     [Fact]
-    public void WalkingForwardReachesAboutTheTargetSpeed()
+    public void Walking_forward_reaches_about_the_target_speed()
     {
         using var r = new SandboxRun();
         r.Settle();
@@ -67,7 +67,7 @@ public class WalkingTests
     }
 
     [Fact]
-    public void JumpTakesOffOnceAndLands()
+    public void Jump_takes_off_once_and_lands()
     {
         using var r = new SandboxRun();
         r.Settle();
@@ -87,7 +87,7 @@ public class WalkingTests
     }
 
     [Fact]
-    public void AJumpPressedDuringThePauseHappensWhenPlayResumes()
+    public void A_jump_pressed_during_the_pause_happens_when_play_resumes()
     {
         using var r = new SandboxRun();
         r.Settle();
@@ -104,7 +104,7 @@ public class WalkingTests
     }
 
     [Fact]
-    public void AirControlSteersAtAThirdOfTheSpeed()
+    public void Air_control_steers_at_a_third_of_the_speed()
     {
         using var r = new SandboxRun();
         r.Settle();
@@ -122,7 +122,7 @@ public class WalkingTests
     }
 
     [Fact]
-    public void RecoilPastTheLimitIsClampedAtTheNextLook()
+    public void Recoil_past_the_limit_is_clamped_at_the_next_look()
     {
         using var r = SandboxRun.OnFloor();
         r.Settle();
@@ -135,7 +135,7 @@ public class WalkingTests
     }
 
     [Fact]
-    public void EscapeFreesTheCursorAndAClickLocksItAgain()
+    public void Escape_frees_the_cursor_and_a_click_locks_it_again()
     {
         using var r = SandboxRun.OnFloor();
         r.Settle();

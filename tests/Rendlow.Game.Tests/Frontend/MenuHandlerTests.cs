@@ -10,7 +10,7 @@ namespace Rendlow.Game.Tests.Frontend;
 public class MenuHandlerTests
 {
     [Fact]
-    public void TheKeyOpensAndClosesTheGameMenuWithCursorAndSounds()
+    public void The_key_opens_and_closes_the_game_menu_with_cursor_and_sounds()
     {
         using var run = new FrontEndRun();
         run.Load(BuildList.Sandbox);
@@ -41,7 +41,7 @@ public class MenuHandlerTests
     }
 
     [Fact]
-    public void WithoutAHubThePanelStillTogglesAndWithoutMouseToggleTheCursorStays()
+    public void Without_a_hub_the_panel_still_toggles_and_without_mouse_toggle_the_cursor_stays()
     {
         using var run = FrontEndRun.Bare(static _ =>
         {
@@ -72,7 +72,7 @@ public class MenuHandlerTests
     }
 
     [Fact]
-    public void TheGameMenuButtonsResumeRestartAndLeave()
+    public void The_game_menu_buttons_resume_restart_and_leave()
     {
         using var run = new FrontEndRun();
         run.Load(BuildList.Sandbox);

@@ -12,7 +12,7 @@ public class NoticeAndButtonTests
     private static Message Notice(FrontEndRun run) => run.Scene.FindFirst<Message>()!;
 
     [Fact]
-    public void ANoticeShowsOncePerDistinctText()
+    public void A_notice_shows_once_per_distinct_text()
     {
         using var run = new FrontEndRun();
         run.Load(BuildList.Menu);
@@ -31,7 +31,7 @@ public class NoticeAndButtonTests
     }
 
     [Fact]
-    public void TheNoticeIsComparedInEnglishSoATranslatedFrontEndDoesNotShowItAgain()
+    public void The_notice_is_compared_in_English_so_a_translated_front_end_does_not_show_it_again()
     {
         using var run = new FrontEndRun();
         run.Settings.SetString(DataHandler.LanguageKey, "russian");
@@ -47,7 +47,7 @@ public class NoticeAndButtonTests
     }
 
     [Fact]
-    public void TheNoticeButtonHidesIt()
+    public void The_notice_button_hides_it()
     {
         using var run = new FrontEndRun();
         run.Load(BuildList.Menu);
@@ -63,7 +63,7 @@ public class NoticeAndButtonTests
     }
 
     [Fact]
-    public void LoadSceneLoadsByBuildIndexAtTheEndOfTheFrame()
+    public void Load_scene_loads_by_build_index_at_the_end_of_the_frame()
     {
         using var run = new FrontEndRun();
         run.Settings.SetString(DataHandler.LanguageKey, "english");
@@ -76,7 +76,7 @@ public class NoticeAndButtonTests
     }
 
     [Fact]
-    public void ReloadSceneAsksAPresentAdManagerFirstAndReloadsEitherWay()
+    public void Reload_scene_asks_a_present_ad_manager_first_and_reloads_either_way()
     {
         using var run = new FrontEndRun();
         run.Load(BuildList.Sandbox);
@@ -115,7 +115,7 @@ public class NoticeAndButtonTests
     [InlineData("ftp://example.org/file", false)]
     [InlineData("example.org", false)]
     [InlineData("", false)]
-    public void HyperlinkOpensOnlyWebAddresses(string link, bool opened)
+    public void Hyperlink_opens_only_web_addresses(string link, bool opened)
     {
         using var run = FrontEndRun.Bare(static _ => new GameObject("Link").AddComponent<Hyperlink>());
         run.Load(0);
@@ -124,7 +124,7 @@ public class NoticeAndButtonTests
     }
 
     [Fact]
-    public void TheCreditsLinksOpenTheirAddresses()
+    public void The_credits_links_open_their_addresses()
     {
         using var run = new FrontEndRun();
         run.Load(BuildList.Menu);
@@ -133,7 +133,7 @@ public class NoticeAndButtonTests
     }
 
     [Fact]
-    public void LabelFillersShowTheObjectNameAndTheFullFolderPath()
+    public void Label_fillers_show_the_object_name_and_the_full_folder_path()
     {
         using var run = FrontEndRun.Bare(static _ =>
         {
@@ -153,7 +153,7 @@ public class NoticeAndButtonTests
     }
 
     [Fact]
-    public void TheCustomMapsScreenShowsTheMapsFolder()
+    public void The_custom_maps_screen_shows_the_maps_folder()
     {
         using var run = new FrontEndRun();
         run.Settings.SetString(DataHandler.LanguageKey, "english");

@@ -24,7 +24,7 @@ public class SettingsWidgetTests
     }
 
     [Fact]
-    public void ADropdownStoresItsIndexUnderItsNameAndTheMappedReal()
+    public void A_dropdown_stores_its_index_under_its_name_and_the_mapped_real()
     {
         using var run = Widgets(c => RagdollDropdown(c));
         run.Load(0);
@@ -42,7 +42,7 @@ public class SettingsWidgetTests
     }
 
     [Fact]
-    public void ADropdownIndexWithoutANumberStoresNothing()
+    public void A_dropdown_index_without_a_number_stores_nothing()
     {
         using var run = Widgets(c => RagdollDropdown(c, optionCount: 4));
         run.Load(0);
@@ -54,7 +54,7 @@ public class SettingsWidgetTests
     }
 
     [Fact]
-    public void TheMenuRagdollDropdownFeedsThePoseCopyInterval()
+    public void The_menu_ragdoll_dropdown_feeds_the_pose_copy_interval()
     {
         using var run = new FrontEndRun();
         run.Settings.SetString(DataHandler.LanguageKey, "english");
@@ -67,7 +67,7 @@ public class SettingsWidgetTests
     }
 
     [Fact]
-    public void PlayerPrefStoresRealsTextsAndForgetsOnlyTheSavedGame()
+    public void Player_pref_stores_reals_texts_and_forgets_only_the_saved_game()
     {
         using var run = Widgets(static c =>
         {
@@ -116,7 +116,7 @@ public class SettingsWidgetTests
     [InlineData("1,000", 0)]
     [InlineData("2147483648", 0)]
     [InlineData("-2147483648", int.MinValue)]
-    public void ATextFieldStoresAWholeNumberOrZero(string text, int stored)
+    public void A_text_field_stores_a_whole_number_or_zero(string text, int stored)
     {
         using var run = Widgets(static c =>
         {
@@ -134,7 +134,7 @@ public class SettingsWidgetTests
     }
 
     [Fact]
-    public void ATextFieldShowsTheStoredValueWhenItWakesAndKeepsItsTextWithoutOne()
+    public void A_text_field_shows_the_stored_value_when_it_wakes_and_keeps_its_text_without_one()
     {
         static void Fields(Transform c)
         {
@@ -173,7 +173,7 @@ public class SettingsWidgetTests
     }
 
     [Fact]
-    public void AnOnOffButtonStoresItsDefaultAndFlipsBetweenOneAndZero()
+    public void An_on_off_button_stores_its_default_and_flips_between_one_and_zero()
     {
         using var run = Widgets(static c => OnOff(c));
         run.Load(0);
@@ -190,7 +190,7 @@ public class SettingsWidgetTests
     }
 
     [Fact]
-    public void AnOnOffButtonTakesAnyValueButOneAsOff()
+    public void An_on_off_button_takes_any_value_but_one_as_off()
     {
         using var run = Widgets(static c => OnOff(c, defaultOn: true));
         run.Settings.SetInt("Shadows", 5);
@@ -202,7 +202,7 @@ public class SettingsWidgetTests
     }
 
     [Fact]
-    public void AnOnOffButtonThatNeedsARestartReloadsTheSceneAndOneWithoutLabelDoesNothing()
+    public void An_on_off_button_that_needs_a_restart_reloads_the_scene_and_one_without_label_does_nothing()
     {
         using (var run = Widgets(static c => OnOff(c, defaultOn: true, restart: true)))
         {
@@ -230,7 +230,7 @@ public class SettingsWidgetTests
     [InlineData(1, true)]
     [InlineData(0, false)]
     [InlineData(2, true)]
-    public void PostProcessingIsSwitchedOffOnlyByAStoredZero(int? stored, bool enabled)
+    public void Post_processing_is_switched_off_only_by_a_stored_zero(int? stored, bool enabled)
     {
         using var run = FrontEndRun.Bare(static _ =>
         {
@@ -245,7 +245,7 @@ public class SettingsWidgetTests
     }
 
     [Fact]
-    public void TheMenuPostProcessingButtonReloadsTheFrontEndAndSwitchesThePlayScenesGrade()
+    public void The_menu_post_processing_button_reloads_the_front_end_and_switches_the_play_scenes_grade()
     {
         using var run = new FrontEndRun();
         run.Settings.SetString(DataHandler.LanguageKey, "english");

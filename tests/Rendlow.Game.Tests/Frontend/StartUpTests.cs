@@ -12,7 +12,7 @@ namespace Rendlow.Game.Tests.Frontend;
 public class StartUpTests
 {
     [Fact]
-    public void FirstRunShowsTheLanguageScreenMakesTheFoldersAndFixesTheCulture()
+    public void First_run_shows_the_language_screen_makes_the_folders_and_fixes_the_culture()
     {
         using var run = new FrontEndRun();
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
@@ -36,7 +36,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void AFolderThatCannotBeMadeStopsTheFoldersAfterIt()
+    public void A_folder_that_cannot_be_made_stops_the_folders_after_it()
     {
         using var run = new FrontEndRun();
         Directory.CreateDirectory(run.Folder);
@@ -51,7 +51,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void AStoredLanguageShowsTheIntroEveryTime()
+    public void A_stored_language_shows_the_intro_every_time()
     {
         using var run = new FrontEndRun();
         run.Settings.SetString(DataHandler.LanguageKey, "english");
@@ -65,7 +65,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void ChoosingALanguageStoresItAndReloadsTheFrontEndTranslated()
+    public void Choosing_a_language_stores_it_and_reloads_the_front_end_translated()
     {
         using var run = new FrontEndRun();
         run.Load(BuildList.Menu);
@@ -86,7 +86,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void SetLanguageAloneChangesNoLabelAndLoadsNothing()
+    public void Set_language_alone_changes_no_label_and_loads_nothing()
     {
         using var run = new FrontEndRun();
         run.Load(BuildList.Menu);
@@ -102,7 +102,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void StoredQualityIsAppliedAtEveryStartAndAnAbsentOneIsNotStored()
+    public void Stored_quality_is_applied_at_every_start_and_an_absent_one_is_not_stored()
     {
         using var run = new FrontEndRun();
         QualitySettings.SetQualityLevel(0);
@@ -124,7 +124,7 @@ public class StartUpTests
     [InlineData(0, 0)]
     [InlineData(9, 3)]
     [InlineData(-4, 0)]
-    public void ChangingQualityAppliesAndStoresTheLevelInForce(int asked, int level)
+    public void Changing_quality_applies_and_stores_the_level_in_force(int asked, int level)
     {
         using var run = new FrontEndRun();
         run.Load(BuildList.Menu);
@@ -135,7 +135,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void TheSettingsScreenShowsTheStoredQualityAndItsTogglesChangeIt()
+    public void The_settings_screen_shows_the_stored_quality_and_its_toggles_change_it()
     {
         using var run = new FrontEndRun();
         run.Settings.SetString(DataHandler.LanguageKey, "english");
@@ -153,7 +153,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void ScreensOpenOneAtATime()
+    public void Screens_open_one_at_a_time()
     {
         using var run = new FrontEndRun();
         run.Settings.SetString(DataHandler.LanguageKey, "english");
@@ -174,7 +174,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void TheTitlePictureIsDrawnFromTheConfiguredOnes()
+    public void The_title_picture_is_drawn_from_the_configured_ones()
     {
         var seen = new HashSet<Texture2D>();
         for (int seed = 1; seed <= 12; seed++)
@@ -189,7 +189,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void AnEmptyPictureListKeepsTheImageAndAnEmptyScreenListStillAppliesQuality()
+    public void An_empty_picture_list_keeps_the_image_and_an_empty_screen_list_still_applies_quality()
     {
         using var run = FrontEndRun.Bare(static _ =>
         {
@@ -206,7 +206,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void ReloadAndQuit()
+    public void Reload_and_quit()
     {
         using var run = new FrontEndRun();
         run.Load(BuildList.Sandbox);

@@ -25,7 +25,7 @@ public class TranslationTests
     [Theory]
     [InlineData(BuildList.Menu)]
     [InlineData(BuildList.Sandbox)]
-    public void EveryMenuLabelHasAllThreeTranslationsOrReadsTheSameInEveryLanguage(int scene)
+    public void Every_menu_label_has_all_three_translations_or_reads_the_same_in_every_language(int scene)
     {
         using var run = new FrontEndRun();
         run.Load(scene);
@@ -47,7 +47,7 @@ public class TranslationTests
     [InlineData("russian", "Играть", "Настройки")]
     [InlineData("brazil", "Jogar", "Configurações")]
     [InlineData("german", "Spielen", "Einstellungen")]
-    public void AStoredLanguageTranslatesEveryLabelOfTheFrontEnd(string language, string play, string settings)
+    public void A_stored_language_translates_every_label_of_the_front_end(string language, string play, string settings)
     {
         using var run = new FrontEndRun();
         run.Settings.SetString(DataHandler.LanguageKey, language);
@@ -69,7 +69,7 @@ public class TranslationTests
     [InlineData("Russian")]
     [InlineData("")]
     [InlineData(null)]
-    public void OtherLanguageValuesKeepEnglishAndEachLabelLogsTheLanguage(string? language)
+    public void Other_language_values_keep_English_and_each_label_logs_the_language(string? language)
     {
         using var run = new FrontEndRun();
         // Without a stored language only the notice's labels (over the language screen) start.
@@ -83,7 +83,7 @@ public class TranslationTests
     }
 
     [Fact]
-    public void AnEmptyTranslationKeepsTheAuthoredTextAndNoMasterMeansEnglishWithoutLog()
+    public void An_empty_translation_keeps_the_authored_text_and_no_master_means_English_without_log()
     {
         static Action<Scene> Build(bool withMaster) => _ =>
         {
@@ -117,7 +117,7 @@ public class TranslationTests
     }
 
     [Fact]
-    public void UpdateLanguageWithoutStoringShowsTheStoredLanguageAfterTheReload()
+    public void Update_language_without_storing_shows_the_stored_language_after_the_reload()
     {
         using var run = new FrontEndRun();
         run.Settings.SetString(DataHandler.LanguageKey, "german");
@@ -136,7 +136,7 @@ public class TranslationTests
     }
 
     [Fact]
-    public void AMasterOfAnEndedSceneCountsAsAbsent()
+    public void A_master_of_an_ended_scene_counts_as_absent()
     {
         using var run = new FrontEndRun(new SceneList()
             .Add("Menu", static _ => new GameObject("Master").AddComponent<TranslationMaster>())

@@ -11,7 +11,7 @@ public class FuzzTests
 
     [Theory]
     [MemberData(nameof(Targets))]
-    public void MutatedFilesGetOnlyTheDocumentedAnswersWithinTheirLimits(string name)
+    public void Mutated_files_get_only_the_documented_answers_within_their_limits(string name)
     {
         using FuzzTarget target = Fuzzer.Targets[name]();
         FuzzReport report = Fuzzer.Run(name, target, Inputs, seed: 1);

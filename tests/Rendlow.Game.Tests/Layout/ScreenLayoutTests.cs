@@ -21,7 +21,7 @@ public class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void TheFrontEndsScreens(string language)
+    public void The_front_ends_screens(string language)
     {
         using var run = new OnlineRun();
         var faults = new List<string>();
@@ -81,7 +81,7 @@ public class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void ThePlayScreensAreTranslatedAndLaidOut(string language)
+    public void The_play_screens_are_translated_and_laid_out(string language)
     {
         using var run = new FrontEndRun();
         run.Settings.SetString(DataHandler.LanguageKey, language);
@@ -140,7 +140,7 @@ public class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void TheMapEditorsPanelsAreTranslatedAndLaidOut(string language)
+    public void The_map_editors_panels_are_translated_and_laid_out(string language)
     {
         using var run = new FrontEndRun();
         run.Settings.SetString(DataHandler.LanguageKey, language);

@@ -33,7 +33,7 @@ public class BrokenMapTests
     [InlineData("too many pictures", "Texture C (over the map's picture limit)", "")]
     [InlineData("endless line", "1 over-long lines", "")]
     [InlineData("hostile path", null, "")]
-    public void ABrokenMapStillBuildsAndNamesWhatWentWrong(string kind, string? broken, string detail)
+    public void A_broken_map_still_builds_and_names_what_went_wrong(string kind, string? broken, string detail)
     {
         using var run = new MapRun();
         MapBuilder builder = run.Load(run.WriteMap(kind + ".rwm", Map(kind)));
@@ -59,7 +59,7 @@ public class BrokenMapTests
     }
 
     [Fact]
-    public void NumbersThatDoNotParseReadAsZeroAndTheRestOfTheRecordStands()
+    public void Numbers_that_do_not_parse_read_as_zero_and_the_rest_of_the_record_stands()
     {
         using var run = new MapRun();
         run.Load(run.WriteMap("Garbage.rwm", Map("garbage numbers")));
@@ -72,7 +72,7 @@ public class BrokenMapTests
     }
 
     [Fact]
-    public void UndecodablePicturesBecomeThePlaceholderAndLoadingGoesOn()
+    public void Undecodable_pictures_become_the_placeholder_and_loading_goes_on()
     {
         using var run = new MapRun();
         MapBuilder builder = run.Load(run.WriteMap("Huge.rwm", Map("huge declared texture")));
@@ -84,7 +84,7 @@ public class BrokenMapTests
     }
 
     [Fact]
-    public void AnIconBlockOverItsCapEndsTheReadThereInsteadOfReadingItWhole()
+    public void An_icon_block_over_its_cap_ends_the_read_there_instead_of_reading_it_whole()
     {
         using var run = new MapRun();
         IEnumerable<string> map = ["Test map", .. Enumerable.Repeat("7", MapBlocks.MaxIconBytes + 10), "end", .. NoSpawnNoProperties, "Assets", .. Floor(), "end"];
@@ -96,7 +96,7 @@ public class BrokenMapTests
     }
 
     [Fact]
-    public void ValuesThePhysicsCannotWorkWithAreBrokenRecordsAndThoseCubesAreNotBuilt()
+    public void Values_the_physics_cannot_work_with_are_broken_records_and_those_cubes_are_not_built()
     {
         using var run = new MapRun();
         IEnumerable<string> map =
@@ -122,7 +122,7 @@ public class BrokenMapTests
     }
 
     [Fact]
-    public void FlatMovableCubesPiledAtOneSpotStackUpInsteadOfWedgingIntoEachOther()
+    public void Flat_movable_cubes_piled_at_one_spot_stack_up_instead_of_wedging_into_each_other()
     {
         using var run = new MapRun();
         IEnumerable<string>[] planks = [.. Enumerable.Repeat(Cube("0", "1", "0", "1", "0", "2.5", "Wood", dynamic: "True"), 20)];

@@ -35,7 +35,7 @@ public class MapBuilderTests
     ];
 
     [Fact]
-    public void TheFixtureMapBuildsEveryRecordAsWritten()
+    public void The_fixture_map_builds_every_record_as_written()
     {
         using var run = new MapRun();
         MapBuilder builder = run.Load(run.WriteMap("My Map.rwm", EveryRecordKind()));
@@ -106,7 +106,7 @@ public class MapBuilderTests
     }
 
     [Fact]
-    public void TexturesLoadOnePerFrameCubesTwoThenThreeAndBodiesReleaseOnePerFrame()
+    public void Textures_load_one_per_frame_cubes_two_then_three_and_bodies_release_one_per_frame()
     {
         using var run = new MapRun();
         IEnumerable<string> lines =
@@ -151,7 +151,7 @@ public class MapBuilderTests
     [InlineData("missing", 1f)]
     [InlineData("endless device", 1f)]
     [InlineData("nothing solid", 0.5f)]
-    public void WithoutAMeshPointTheBuildTimesOutAfterTenSecondsOfGameTime(string map, float timeScale)
+    public void Without_a_mesh_point_the_build_times_out_after_ten_seconds_of_game_time(string map, float timeScale)
     {
         using var run = new MapRun();
         string path = map switch
@@ -194,7 +194,7 @@ public class MapBuilderTests
     [InlineData("1030", false)]
     [InlineData("1030", true)]
     [InlineData("-50000", true)]
-    public void AFloorFarFromTheOriginBuildsWithItsNavigationMesh(string x, bool withSpawn)
+    public void A_floor_far_from_the_origin_builds_with_its_navigation_mesh(string x, bool withSpawn)
     {
         using var run = new MapRun();
         IEnumerable<string> spawn = withSpawn ? ["Spawn", x, "1", "0", "0", "0", "0"] : ["-"];
@@ -214,7 +214,7 @@ public class MapBuilderTests
     // Keywords match whole lines exactly.
     [InlineData(new[] { "-", "-", " Assets", "Cube" }, " Assets", 0)]
     [InlineData(new[] { "-", "-", "Assets", "Cube", "0", "-0.5", "0", "0", "0", "0", "20", "1", "20", "Grass", "True", "True", "False", "", "0", "end" }, "end", 1)]
-    public void TheSlotsArePositional(string[] afterHead, string loggedAsError, int cubeCount)
+    public void The_slots_are_positional(string[] afterHead, string loggedAsError, int cubeCount)
     {
         using var run = new MapRun();
         Physics.Gravity = new Vector3(0, -9.81f, 0);
@@ -229,7 +229,7 @@ public class MapBuilderTests
     [InlineData("3", "1", 1f, 1)]
     [InlineData("-2", "4", -2f, 0)]
     [InlineData("0.5", "-1", 0.5f, 0)]
-    public void SunIsCappedAtOneAndASkyboxIndexOutsideTheListChangesNothing(string sun, string index, float expectedSun, int expectedSky)
+    public void Sun_is_capped_at_one_and_a_skybox_index_outside_the_list_changes_nothing(string sun, string index, float expectedSun, int expectedSky)
     {
         using var run = new MapRun();
         MapBuilder builder = run.Load(run.WriteMap("Sky.rwm",
@@ -241,7 +241,7 @@ public class MapBuilderTests
     }
 
     [Fact]
-    public void GravityOfAMapOutlastsItsSceneUntilTheSandboxsMapSystemRestoresIt()
+    public void Gravity_of_a_map_outlasts_its_scene_until_the_sandboxs_map_system_restores_it()
     {
         using var run = new MapRun();
         run.Load(run.WriteMap("Low.rwm", [.. Head(), "-", "Properties", "1", "-2", "0", "0.4", "1", "1", "0", "Assets", .. Floor(), "end"]));

@@ -15,7 +15,7 @@ public class MapFileReaderTests
     [InlineData("NaN", 0f, false)]
     [InlineData("Infinity", 0f, false)]
     [InlineData("1e999", 0f, false)]
-    public void RealLinesReadInTheUsFormatAndEverythingElseIsZero(string line, float expected, bool ok)
+    public void Real_lines_read_in_the_US_format_and_everything_else_is_zero(string line, float expected, bool ok)
     {
         Assert.Equal(expected, MapNumbers.Real(line, out bool parsed));
         Assert.Equal(ok, parsed);
@@ -28,7 +28,7 @@ public class MapFileReaderTests
     [InlineData("1,000", 0)]
     [InlineData("4294967296", 0)]
     [InlineData("two", 0)]
-    public void WholeNumberLinesTakeOnlySignAndDigits(string line, int expected) => Assert.Equal(expected, MapNumbers.Whole(line));
+    public void Whole_number_lines_take_only_sign_and_digits(string line, int expected) => Assert.Equal(expected, MapNumbers.Whole(line));
 
     [Theory]
     [InlineData("0", 0)]
@@ -39,17 +39,17 @@ public class MapFileReaderTests
     [InlineData("-1.9", 255)]
     [InlineData("end", 0)]
     [InlineData("1e30", 0)]
-    public void ByteLinesKeepTheLowEightBitsOfTheTruncatedNumber(string line, byte expected) => Assert.Equal(expected, MapNumbers.Byte(line));
+    public void Byte_lines_keep_the_low_eight_bits_of_the_truncated_number(string line, byte expected) => Assert.Equal(expected, MapNumbers.Byte(line));
 
     [Theory]
     [InlineData("True", true)]
     [InlineData("true", false)]
     [InlineData(" True", false)]
     [InlineData("", false)]
-    public void OnlyTheExactTextTrueIsAFlag(string line, bool expected) => Assert.Equal(expected, MapNumbers.Flag(line));
+    public void Only_the_exact_text_true_is_a_flag(string line, bool expected) => Assert.Equal(expected, MapNumbers.Flag(line));
 
     [Fact]
-    public void LinesEndAtLfCrOrCrLfAreNeverTrimmedAndReadEmptyPastTheEnd()
+    public void Lines_end_at_LF_CR_or_CR_LF_are_never_trimmed_and_read_empty_past_the_end()
     {
         using var reader = MapLineReader.FromText(" a \nb\rc\r\n\r\nlast");
         string[] lines = [.. Enumerable.Range(0, 5).Select(_ => reader.ReadLine())];
@@ -65,7 +65,7 @@ public class MapFileReaderTests
     [InlineData("utf-16le")]
     [InlineData("utf-16be")]
     [InlineData("utf-32le")]
-    public void AByteOrderMarkChoosesTheEncoding(string encodingName)
+    public void A_byte_order_mark_chooses_the_encoding(string encodingName)
     {
         Encoding encoding = encodingName switch
         {
@@ -89,7 +89,7 @@ public class MapFileReaderTests
     }
 
     [Fact]
-    public void AnEndlessLineKeepsOnlyItsHeadAndTheNextLineIsIntact()
+    public void An_endless_line_keeps_only_its_head_and_the_next_line_is_intact()
     {
         using var reader = MapLineReader.FromText(new string('x', 1_000_000) + "\nCube\n");
         Assert.Equal(MapLineReader.MaxLineLength, reader.ReadLine().Length);
@@ -101,7 +101,7 @@ public class MapFileReaderTests
     [InlineData("head\n1\n2\n3\nend\nnext", new byte[] { 1, 2, 3, 0 }, "next")]
     [InlineData("end\n1\n2\nend\nnext", new byte[0], "1")]
     [InlineData("head\n7\n300", new byte[] { 7, 44 }, "")]
-    public void TheIconBlockEndsWithTheZeroOfItsClosingLineUnlessTheHeaderOrTheFileEndsIt(string text, byte[] expected, string after)
+    public void The_icon_block_ends_with_the_zero_of_its_closing_line_unless_the_header_or_the_file_ends_it(string text, byte[] expected, string after)
     {
         using var reader = MapLineReader.FromText(text);
         var bytes = new List<byte>();
@@ -111,7 +111,7 @@ public class MapFileReaderTests
     }
 
     [Fact]
-    public void ATextureBlockGivesExactlyItsByteLines()
+    public void A_texture_block_gives_exactly_its_byte_lines()
     {
         using var reader = MapLineReader.FromText("9\n8\nend\nSpawn");
         var bytes = new List<byte>();
@@ -124,7 +124,7 @@ public class MapFileReaderTests
     [InlineData("Grass.png", "Grass")]
     [InlineData(".png", "")]
     [InlineData("abc", "")]
-    public void ATextureIsNamedByItsFileNameLessFourCharacters(string line, string name) => Assert.Equal(name, MapBlocks.CutEnd(line, 4));
+    public void A_texture_is_named_by_its_file_name_less_four_characters(string line, string name) => Assert.Equal(name, MapBlocks.CutEnd(line, 4));
 
     [Theory]
     [InlineData("Bark", "Wood")]
@@ -137,5 +137,5 @@ public class MapFileReaderTests
     [InlineData("Leather", "Concrete")]
     [InlineData("grass", "Concrete")]
     [InlineData("Marble", "Concrete")]
-    public void MaterialNamesGiveSurfaceTags(string material, string tag) => Assert.Equal(tag, SurfaceTags.For(material));
+    public void Material_names_give_surface_tags(string material, string tag) => Assert.Equal(tag, SurfaceTags.For(material));
 }

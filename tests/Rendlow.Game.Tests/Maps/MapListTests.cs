@@ -44,7 +44,7 @@ public class MapListTests
     private static void Open(MapRun run) => run.Scene.FindAll<Button>(includeInactive: true).First(b => b.GameObject.Name == "Custom Maps Button").OnClick.Invoke();
 
     [Fact]
-    public void OpeningTheListShowsTheMapFilesOneEveryOtherFrameWithNamesAndPictures()
+    public void Opening_the_list_shows_the_map_files_one_every_other_frame_with_names_and_pictures()
     {
         using MapRun run = MenuWithMaps(out _);
         Open(run);
@@ -71,7 +71,7 @@ public class MapListTests
     }
 
     [Fact]
-    public void ClosingTheListRemovesItsEntriesEvenMidwayAndOpeningListsTheFolderAgain()
+    public void Closing_the_list_removes_its_entries_even_midway_and_opening_lists_the_folder_again()
     {
         using MapRun run = MenuWithMaps(out _);
         Open(run);
@@ -90,7 +90,7 @@ public class MapListTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ChoosingAnEntryAsksForAnAdThenStoresTheMapAndLoadsTheCustomMapScene(bool withAds)
+    public void Choosing_an_entry_asks_for_an_ad_then_stores_the_map_and_loads_the_custom_map_scene(bool withAds)
     {
         using MapRun run = MenuWithMaps(out string castle);
         var ads = new AdRecorder(run);
@@ -112,7 +112,7 @@ public class MapListTests
     }
 
     [Fact]
-    public void DeletingRemovesTheFileAndTheEntryAndABuiltInEntryStays()
+    public void Deleting_removes_the_file_and_the_entry_and_a_built_in_entry_stays()
     {
         using MapRun run = MenuWithMaps(out string castle);
         Open(run);
@@ -144,7 +144,7 @@ public class MapListTests
         entry.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Delete Button").OnClick.Invoke();
 
     [Fact]
-    public void AMissingMapsFolderListsNothing()
+    public void A_missing_maps_folder_lists_nothing()
     {
         using MapRun run = MenuWithMaps(out _);
         Directory.Delete(run.MapsFolder, recursive: true);
@@ -155,7 +155,7 @@ public class MapListTests
     }
 
     [Fact]
-    public void TheSampleMapsButtonWritesThreeMapsOnceAndEachBuildsWithoutErrors()
+    public void The_sample_maps_button_writes_three_maps_once_and_each_builds_without_errors()
     {
         using MapRun run = MenuWithMaps(out _);
         Open(run);
@@ -183,7 +183,7 @@ public class MapListTests
     }
 
     [Fact]
-    public void PreviewPicturesOfOneListingShareALimitAndOneBeyondItShowsThePlaceholder()
+    public void Preview_pictures_of_one_listing_share_a_limit_and_one_beyond_it_shows_the_placeholder()
     {
         using var run = new MapRun();
         byte[] largest = Png(4096, 4096);

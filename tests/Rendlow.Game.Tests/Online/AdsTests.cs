@@ -24,7 +24,7 @@ public class AdsTests
     private static RewardedAd Button(OnlineRun run) => run.Run.Scene.FindFirst<RewardedAd>()!;
 
     [Fact]
-    public void EachLoadAddsASurvivingManagerThatListensAndTheNewestIsPublished()
+    public void Each_load_adds_a_surviving_manager_that_listens_and_the_newest_is_published()
     {
         using var run = new OnlineRun(Scenes());
         run.Run.Load(0);
@@ -44,7 +44,7 @@ public class AdsTests
     }
 
     [Fact]
-    public void ARewardedAdThroughTheNewestOfTwoManagersReachesBothAndRewardsOnce()
+    public void A_rewarded_ad_through_the_newest_of_two_managers_reaches_both_and_rewards_once()
     {
         using var run = new OnlineRun(Scenes());
         run.Run.Load(0);
@@ -63,7 +63,7 @@ public class AdsTests
     }
 
     [Fact]
-    public void AnInterstitialFinishesWithoutRewardAndOneThatIsNotReadyDoesNotHoldUpTheReload()
+    public void An_interstitial_finishes_without_reward_and_one_that_is_not_ready_does_not_hold_up_the_reload()
     {
         using var run = new OnlineRun(Scenes());
         run.Run.Load(0);
@@ -91,7 +91,7 @@ public class AdsTests
     [InlineData(ShowResult.Skipped, "rewardedVideo", null)]
     [InlineData(ShowResult.Failed, "rewardedVideo", null)]
     [InlineData(ShowResult.Finished, "banner", null)]
-    public void OtherEndingsLogForInterstitialsAndNeverReward(ShowResult result, string placement, string? line)
+    public void Other_endings_log_for_interstitials_and_never_reward(ShowResult result, string placement, string? line)
     {
         using var run = new OnlineRun(Scenes());
         run.Run.Load(0);
@@ -103,7 +103,7 @@ public class AdsTests
     }
 
     [Fact]
-    public void FiveCompletedAdsEarnOneTokenAndUpdateTheLabel()
+    public void Five_completed_ads_earn_one_token_and_update_the_label()
     {
         using var run = new OnlineRun(Scenes());
         run.Run.Load(0);
@@ -130,7 +130,7 @@ public class AdsTests
     [InlineData(7, 0, 1)]
     [InlineData(4, 0, 1)]
     [InlineData(-3, 1, 0)]
-    public void AStoredCountOutsideTheRangeStillLeadsToTokens(int stored, int viewsAfter, int tokensAfter)
+    public void A_stored_count_outside_the_range_still_leads_to_tokens(int stored, int viewsAfter, int tokensAfter)
     {
         using var run = new OnlineRun(Scenes());
         run.Run.Load(0);
@@ -141,7 +141,7 @@ public class AdsTests
     }
 
     [Fact]
-    public void ARequesterWhoseSceneEndedAndMissingManagersGetNothing()
+    public void A_requester_whose_scene_ended_and_missing_managers_get_nothing()
     {
         using var run = new OnlineRun(Scenes());
         run.Run.Load(0);
@@ -162,7 +162,7 @@ public class AdsTests
     }
 
     [Fact]
-    public void APlayAdObjectAsksForAnInterstitialAsItStarts()
+    public void A_play_ad_object_asks_for_an_interstitial_as_it_starts()
     {
         using var run = new OnlineRun(Scenes());
         run.Run.Load(0);

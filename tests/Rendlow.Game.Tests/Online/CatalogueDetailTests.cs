@@ -16,7 +16,7 @@ public class CatalogueDetailTests
     }
 
     [Fact]
-    public void AChosenCardFillsThePageFetchesItsScreenshotsAndDownloadsThroughTheBrowser()
+    public void A_chosen_card_fills_the_page_fetches_its_screenshots_and_downloads_through_the_browser()
     {
         using var page = new CataloguePage();
         page.Page.Addons = [page.Stored("Castle")];
@@ -60,7 +60,7 @@ public class CatalogueDetailTests
 
     [Theory]
     [MemberData(nameof(Walks))]
-    public void ThePageWalksTheFieldsAnEntryHas(string plain, string title, string link, int extraLines, bool fixing, int links)
+    public void The_page_walks_the_fields_an_entry_has(string plain, string title, string link, int extraLines, bool fixing, int links)
     {
         using var page = new CataloguePage();
         OpenEntry(page, plain);
@@ -74,7 +74,7 @@ public class CatalogueDetailTests
     }
 
     [Fact]
-    public void AHashFloodInTheLinkIsRejoinedInOnePass()
+    public void A_hash_flood_in_the_link_is_rejoined_in_one_pass()
     {
         using var page = new CataloguePage();
         string flood = new('#', 20_000);
@@ -95,7 +95,7 @@ public class CatalogueDetailTests
     }
 
     [Fact]
-    public void AFailedScreenshotKeepsItsPlaceholderTheNextIsStillFetchedAndAnEarlierEntrysPicturesGo()
+    public void A_failed_screenshot_keeps_its_placeholder_the_next_is_still_fetched_and_an_earlier_entrys_pictures_go()
     {
         using var page = new CataloguePage();
         string host = page.Server.BaseUrl;
@@ -115,7 +115,7 @@ public class CatalogueDetailTests
     }
 
     [Fact]
-    public void ACardWithoutItsPageDoesNothingAndRefusedLinksAreNotOpened()
+    public void A_card_without_its_page_does_nothing_and_refused_links_are_not_opened()
     {
         using var page = new CataloguePage();
         page.Page.Addons = [CataloguePage.Encipher(CataloguePage.Entry(icon: null, link: "javascript:alert(1)"))];
@@ -137,7 +137,7 @@ public class CatalogueDetailTests
     }
 
     [Fact]
-    public void ClosingTheScreenPutsTheListBackForTheNextVisit()
+    public void Closing_the_screen_puts_the_list_back_for_the_next_visit()
     {
         using var page = new CataloguePage();
         page.Page.Addons = [CataloguePage.Encipher(CataloguePage.Entry(icon: null, shots: null))];
@@ -157,7 +157,7 @@ public class CatalogueDetailTests
 
     // 4096 × 3072 leaves a quarter of the page's limit: 2048 × 2049 is one row too many, 4 × 4 still fits.
     [Fact]
-    public void OneEntrysScreenshotsShareAPictureLimitAndTheNextOpeningStartsAfresh()
+    public void One_entrys_screenshots_share_a_picture_limit_and_the_next_opening_starts_afresh()
     {
         using var page = new CataloguePage();
         page.Server.Serve("/big.png", new StandInReply(200, CataloguePage.Png(4096, 3072), "image/png"));

@@ -9,7 +9,7 @@ namespace Rendlow.Game.Tests.Online;
 public class CatalogueListingTests
 {
     [Fact]
-    public void EntriesDecipherIntoCardsOnePerFrameWithNameAndIcon()
+    public void Entries_decipher_into_cards_one_per_frame_with_name_and_icon()
     {
         using var page = new CataloguePage();
         page.Page.Addons = [page.Stored("Castle"), page.Stored("Tower"), CataloguePage.Encipher(CataloguePage.Entry("Café", icon: null))];
@@ -37,7 +37,7 @@ public class CatalogueListingTests
     }
 
     [Fact]
-    public void TheGamesCipherMatchesTheStoredFormInBothDirections()
+    public void The_games_cipher_matches_the_stored_form_in_both_directions()
     {
         using var page = new CataloguePage();
         string plain = CataloguePage.Entry();
@@ -65,7 +65,7 @@ public class CatalogueListingTests
     // A bad entry costs its own card and nothing else: the entries after it are still listed.
     [Theory]
     [MemberData(nameof(Hostile))]
-    public void AHostileEntryIsSkippedWithALogLineAndTheOthersStay(string stored, string reason)
+    public void A_hostile_entry_is_skipped_with_a_log_line_and_the_others_stay(string stored, string reason)
     {
         using var page = new CataloguePage();
         page.Page.Addons = [page.Stored("One"), stored, page.Stored("Two")];
@@ -93,7 +93,7 @@ public class CatalogueListingTests
     [InlineData("0f1e2d3c4b5a69788796a5b4c3d2e1f", CataloguePage.Iv)]
     [InlineData("0f1e2d3c4b5a69788796a5b4c3d2e1fé", CataloguePage.Iv)]
     [InlineData(CataloguePage.Key, "")]
-    public void WithoutAUsableKeyThePageKeepsItsAuthoredContentAndSaysSoOnce(string key, string iv)
+    public void Without_a_usable_key_the_page_keeps_its_authored_content_and_says_so_once(string key, string iv)
     {
         using var page = new CataloguePage();
         page.Page.Addons = [page.Stored("One"), page.Stored("Two")];
@@ -108,7 +108,7 @@ public class CatalogueListingTests
     }
 
     [Fact]
-    public void EachEnableDrawsANewOrderFromTheOrderTheLastListingLeft()
+    public void Each_enable_draws_a_new_order_from_the_order_the_last_listing_left()
     {
         using var page = new CataloguePage();
         List<string> entries = [.. "ABCDEFGH".Select(c => CataloguePage.Encipher(CataloguePage.Entry(c.ToString(), icon: null)))];
@@ -130,7 +130,7 @@ public class CatalogueListingTests
     }
 
     [Fact]
-    public void ReloadDuringAListingStartsItOverWithoutDoublingTheCards()
+    public void Reload_during_a_listing_starts_it_over_without_doubling_the_cards()
     {
         using var page = new CataloguePage();
         page.Page.Addons = [.. "ABCDEF".Select(c => CataloguePage.Encipher(CataloguePage.Entry(c.ToString(), icon: null)))];
@@ -143,7 +143,7 @@ public class CatalogueListingTests
     }
 
     [Fact]
-    public void IconsThatFailKeepTheMarkerAndAHiddenCardStartsOverWithoutTrimmingAgain()
+    public void Icons_that_fail_keep_the_marker_and_a_hidden_card_starts_over_without_trimming_again()
     {
         using var page = new CataloguePage();
         page.Server.Serve("/huge.png", new StandInReply(200, Maps.MapFixtures.HugeDeclaredPng(), "image/png"));
@@ -162,7 +162,7 @@ public class CatalogueListingTests
     }
 
     [Fact]
-    public void TheCardsOfOneListingShareAPictureLimitAndTheRefusedIconIsLogged()
+    public void The_cards_of_one_listing_share_a_picture_limit_and_the_refused_icon_is_logged()
     {
         using var page = new CataloguePage();
         page.Server.Serve("/big.png", new StandInReply(200, CataloguePage.Png(4096, 3072), "image/png"));

@@ -9,7 +9,7 @@ namespace Rendlow.Game.Tests.Online;
 public class OnlineFrontEndTests
 {
     [Fact]
-    public void TheFrontEndHoldsTheAdsManagerTheCatalogueScreenAndTheTokenButton()
+    public void The_front_end_holds_the_ads_manager_the_catalogue_screen_and_the_token_button()
     {
         using var run = new OnlineRun();
         run.Run.Settings.SetString(Rendlow.Game.Frontend.DataHandler.LanguageKey, "german");
@@ -44,7 +44,7 @@ public class OnlineFrontEndTests
     }
 
     [Fact]
-    public void TheOpenCatalogueCoversTheFrontEndTakesItsClicksAndItsCardsHideTheEmptyNote()
+    public void The_open_catalogue_covers_the_front_end_takes_its_clicks_and_its_cards_hide_the_empty_note()
     {
         using var run = new OnlineRun();
         run.Run.Settings.SetString(Rendlow.Game.Frontend.DataHandler.LanguageKey, "english");

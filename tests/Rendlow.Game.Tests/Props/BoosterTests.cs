@@ -25,7 +25,7 @@ public class BoosterTests
     [InlineData(0f, 1)]
     [InlineData(40f, 1)]
     [InlineData(40f, 2)] // a body with two colliders inside gets two pushes a step
-    public void EachStepInsideAddsFiveMetresASecondAlongThePadsUpPerCollider(float tilt, int colliders)
+    public void Each_step_inside_adds_five_metres_a_second_along_the_pads_up_per_collider(float tilt, int colliders)
     {
         GravityBooster? pad = null;
         using var w = new PropsWorld(_ => pad = Pad(MathX.Euler(tilt, 0, 0)));
@@ -46,7 +46,7 @@ public class BoosterTests
     }
 
     [Fact]
-    public void EveryEntrySoundsThePadFromTheStart()
+    public void Every_entry_sounds_the_pad_from_the_start()
     {
         GravityBooster? pad = null;
         using var w = new PropsWorld(_ => pad = Pad(Quaternion.Identity));

@@ -14,7 +14,7 @@ public class PoolTests
     private static readonly Vector3 PoolMiddle = Pool.BasinCenter + new Vector3(0, Pool.WaterLevel, 0);
 
     [Fact]
-    public void ThePlayerSwimsWithAirControlWhileInTheWaterAndWalksAgainOnLeaving()
+    public void The_player_swims_with_air_control_while_in_the_water_and_walks_again_on_leaving()
     {
         using var w = new PropsWorld(sandbox: true);
         GameObject player = GameSetup.GS!.Player!;
@@ -49,7 +49,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void TheFloatingPropsSettleInThePoolAndTheBoostersThrowThePlayerUp()
+    public void The_floating_props_settle_in_the_pool_and_the_boosters_throw_the_player_up()
     {
         using var w = new PropsWorld(sandbox: true);
         GameObject player = GameSetup.GS!.Player!;
@@ -74,7 +74,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void TheGateMatTogglesTheDoorAfterItsDelayAndTheScreenToggleSwitchesTheFloodlight()
+    public void The_gate_mat_toggles_the_door_after_its_delay_and_the_screen_toggle_switches_the_floodlight()
     {
         using var w = new PropsWorld(sandbox: true);
         GameObject player = GameSetup.GS!.Player!;

@@ -10,7 +10,7 @@ namespace Rendlow.Game.Tests.Props;
 public class RelayTests
 {
     [Fact]
-    public void EnableRelaysRunOnEveryEnablingAndDisabling()
+    public void Enable_relays_run_on_every_enabling_and_disabling()
     {
         using var w = new PropsWorld();
         var go = new GameObject("Relay");
@@ -38,7 +38,7 @@ public class RelayTests
     [InlineData(2, "c")]
     [InlineData(3, "")]
     [InlineData(-1, "")]
-    public void SuperEventRunsOnlyTheListAtTheIndex(int nr, string expected)
+    public void Super_event_runs_only_the_list_at_the_index(int nr, string expected)
     {
         using var w = new PropsWorld();
         var relay = new GameObject("Relay").AddComponent<SuperEvent>();
@@ -54,7 +54,7 @@ public class RelayTests
     }
 
     [Fact]
-    public void ToggleEventRelaysTheToggleStateItIsBoundTo()
+    public void Toggle_event_relays_the_toggle_state_it_is_bound_to()
     {
         using var w = new PropsWorld();
         var go = new GameObject("Switch");
@@ -72,7 +72,7 @@ public class RelayTests
     }
 
     [Fact]
-    public void ComponentHelpersDoWhatTheirEventsAsk()
+    public void Component_helpers_do_what_their_events_ask()
     {
         using var w = new PropsWorld();
         var go = new GameObject("Helpers");
@@ -109,7 +109,7 @@ public class RelayTests
     }
 
     [Fact]
-    public void ControlSetterPicksTheHubsLayoutWhenEnabled()
+    public void Control_setter_picks_the_hubs_layout_when_enabled()
     {
         using var w = new PropsWorld(sandbox: true);
         GameObject[] layouts = GameSetup.GS!.Controls;

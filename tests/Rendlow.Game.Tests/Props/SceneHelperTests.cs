@@ -11,7 +11,7 @@ namespace Rendlow.Game.Tests.Props;
 public class SceneHelperTests
 {
     [Fact]
-    public void CursorLockFreesTheCursorAtStartAndUnlockCursorSetsItOnEveryEnabling()
+    public void Cursor_lock_frees_the_cursor_at_start_and_unlock_cursor_sets_it_on_every_enabling()
     {
         using var w = new PropsWorld();
         Input.CursorLocked = true;
@@ -40,7 +40,7 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void KeptObjectsSurviveEveryLoadAndEachLoadAddsAnother()
+    public void Kept_objects_survive_every_load_and_each_load_adds_another()
     {
         using var w = new PropsWorld(_ =>
         {
@@ -60,7 +60,7 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void OrbitCameraFollowsTheTargetAtItsOffsetTurnsWithQAndEAndHoldsWithF()
+    public void Orbit_camera_follows_the_target_at_its_offset_turns_with_Q_and_E_and_holds_with_F()
     {
         using var w = new PropsWorld(_ =>
         {
@@ -99,7 +99,7 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void LightsCycleThroughTheirFourStepsEveryFiveSecondsUntilDeactivated()
+    public void Lights_cycle_through_their_four_steps_every_five_seconds_until_deactivated()
     {
         Lights? lights = null;
         using var w = new PropsWorld(_ =>
@@ -130,11 +130,11 @@ public class SceneHelperTests
     [InlineData(10f, 5f, 0f)]
     [InlineData(-1f, 5f, 1f)]
     [InlineData(4f, 0f, 0f)]
-    public void PingPongRunsUpAndBackDown(float value, float length, float expected) =>
+    public void Ping_pong_runs_up_and_back_down(float value, float length, float expected) =>
         Assert.Equal(expected, Rotation.PingPong(value, length), 4);
 
     [Fact]
-    public void RotationTurnsAtItsSpeedAboutItsWanderingLocalAxis()
+    public void Rotation_turns_at_its_speed_about_its_wandering_local_axis()
     {
         using var w = new PropsWorld(_ => new GameObject("Spinner").AddComponent<Rotation>().rotSpeedAll = 30);
         Transform spinner = w.Scene.Find("Spinner")!.Transform;
@@ -150,7 +150,7 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void BillboardFacesTheMainCameraUpright()
+    public void Billboard_faces_the_main_camera_upright()
     {
         using var w = new PropsWorld(_ =>
         {
@@ -167,7 +167,7 @@ public class SceneHelperTests
     }
 
     [Fact]
-    public void RandomPitchAndSkinArePickedOnceAtStartWithinTheirRanges()
+    public void Random_pitch_and_skin_are_picked_once_at_start_within_their_ranges()
     {
         var materials = new[] { new Material("Oak"), new Material("Pine"), new Material("Ash") };
         var picked = new HashSet<string>();

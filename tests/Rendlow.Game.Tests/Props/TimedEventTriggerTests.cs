@@ -44,7 +44,7 @@ public class TimedEventTriggerTests
     }
 
     [Fact]
-    public void FiresOnceAtTheFirstEntryIgnoresEntriesUntilReArmedThenFiresAgain()
+    public void Fires_once_at_the_first_entry_ignores_entries_until_re_armed_then_fires_again()
     {
         using var r = new Rig();
         double first = r.Enter();
@@ -66,7 +66,7 @@ public class TimedEventTriggerTests
     [InlineData(2f, 0f, 0.0, 0.05)]  // the delay counts only when the upper bound is set
     [InlineData(1f, 2f, 1.0, 2.05)]
     [InlineData(0.5f, 0.5f, 0.5, 0.55)]
-    public void WaitsARandomDelayBetweenTheBoundsBeforeFiring(float min, float max, double earliest, double latest)
+    public void Waits_a_random_delay_between_the_bounds_before_firing(float min, float max, double earliest, double latest)
     {
         using var r = new Rig(min, max);
         double entry = r.Enter();
@@ -76,7 +76,7 @@ public class TimedEventTriggerTests
     }
 
     [Fact]
-    public void AnEntryDuringTheDelayDoesNotFireASecondTimeAndReArmingCountsFromTheEvent()
+    public void An_entry_during_the_delay_does_not_fire_a_second_time_and_re_arming_counts_from_the_event()
     {
         using var r = new Rig(1f, 1f);
         double entry = r.Enter();
@@ -93,7 +93,7 @@ public class TimedEventTriggerTests
     [Theory]
     [InlineData(0f, 1f)]   // switched off during the re-arm wait
     [InlineData(2f, 0.5f)] // switched off during the delay: that event never comes
-    public void SwitchedOffWhileSpentItReArmsWhenSwitchedOnAgain(float delay, float offAfter)
+    public void Switched_off_while_spent_it_re_arms_when_switched_on_again(float delay, float offAfter)
     {
         using var r = new Rig(delay, delay);
         r.Enter();
@@ -110,7 +110,7 @@ public class TimedEventTriggerTests
     }
 
     [Fact]
-    public void SwitchedOnAgainWhileItsWaitStillRunsItStaysSpent()
+    public void Switched_on_again_while_its_wait_still_runs_it_stays_spent()
     {
         using var r = new Rig();
         r.Enter();

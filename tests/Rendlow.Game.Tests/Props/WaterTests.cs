@@ -25,7 +25,7 @@ public class WaterTests
     [InlineData(1f, 0.5f, 0, 0, 0)]
     [InlineData(80f, 1f, 0, 0, 0)]
     [InlineData(5f, 0.6f, 0, -4, 0)]   // lighter gravity: the lift follows it and still settles at the surface
-    public void DroppedBodiesFloatWithTheirCentreAtTheSurfaceAndComeToRest(float mass, float size, float gx, float gy, float gz)
+    public void Dropped_bodies_float_with_their_centre_at_the_surface_and_come_to_rest(float mass, float size, float gx, float gy, float gz)
     {
         using var w = new PropsWorld(_ => Water());
         if (gy != 0) Physics.Gravity = new Vector3(gx, gy, gz);
@@ -40,7 +40,7 @@ public class WaterTests
     }
 
     [Fact]
-    public void OnlyBodiesGetAFloaterAndALogLine()
+    public void Only_bodies_get_a_floater_and_a_log_line()
     {
         using var w = new PropsWorld(_ => Water());
         w.Frames(2);
@@ -58,7 +58,7 @@ public class WaterTests
     }
 
     [Fact]
-    public void LeavingTakesTheFloaterAwayAtOnceAndComingBackGivesANewOne()
+    public void Leaving_takes_the_floater_away_at_once_and_coming_back_gives_a_new_one()
     {
         using var w = new PropsWorld(_ => Water());
         Rigidbody body = PropsWorld.Box("Crate", new Vector3(0, 0, 0));
@@ -94,7 +94,7 @@ public class WaterTests
     }
 
     [Fact]
-    public void OverlappingVolumesKeepTheFirstFloaterAndEitherExitRemovesIt()
+    public void Overlapping_volumes_keep_the_first_floater_and_either_exit_removes_it()
     {
         RendlowWater? deep = null;
         using var w = new PropsWorld(_ =>
@@ -118,7 +118,7 @@ public class WaterTests
     }
 
     [Fact]
-    public void ABodyHigherThanTheFloatHeightAboveTheSurfaceIsNeitherLiftedNorDamped()
+    public void A_body_higher_than_the_float_height_above_the_surface_is_neither_lifted_nor_damped()
     {
         using var w = new PropsWorld(_ => Water());
         Rigidbody body = PropsWorld.Box("Drifter", new Vector3(0, Level + FloatHeight + 0.2f, 0), 0.4f);
@@ -131,7 +131,7 @@ public class WaterTests
     }
 
     [Fact]
-    public void LiftActsAtTheBuoyancyCentreAndTurnsTheBody()
+    public void Lift_acts_at_the_buoyancy_centre_and_turns_the_body()
     {
         using var w = new PropsWorld(_ => Water());
         Rigidbody body = PropsWorld.Box("Plank", new Vector3(0, Level - 0.5f, 0), 0.5f);
@@ -144,7 +144,7 @@ public class WaterTests
     }
 
     [Fact]
-    public void TheSurfaceTextureScrollsOnTheRenderersOwnMaterial()
+    public void The_surface_texture_scrolls_on_the_renderers_own_material()
     {
         MeshRenderer? surface = null;
         using var w = new PropsWorld(_ =>

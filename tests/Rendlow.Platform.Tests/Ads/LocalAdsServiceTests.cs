@@ -45,7 +45,7 @@ public class LocalAdsServiceTests
     }
 
     [Fact]
-    public void ReportsArriveInALaterFrameAndAnAdFinishesAfterItsRealSecondsEvenWhilePaused()
+    public void Reports_arrive_in_a_later_frame_and_an_ad_finishes_after_its_real_seconds_even_while_paused()
     {
         using Engine engine = TestEngine.Create();
         var ads = (LocalAdsService)engine.Ads;
@@ -88,7 +88,7 @@ public class LocalAdsServiceTests
     [Theory]
     [InlineData(false, "video", "not initialised")]
     [InlineData(true, "banner", "no placement 'banner'")]
-    public void AnAdThatCannotShowReportsAnErrorAndAFailedFinish(bool initialise, string placement, string reason)
+    public void An_ad_that_cannot_show_reports_an_error_and_a_failed_finish(bool initialise, string placement, string reason)
     {
         using Engine engine = TestEngine.Create();
         var ads = (LocalAdsService)engine.Ads;
@@ -107,7 +107,7 @@ public class LocalAdsServiceTests
     }
 
     [Fact]
-    public void ASecondShowWhileOneRunsFailsAndTheFirstStillFinishes()
+    public void A_second_show_while_one_runs_fails_and_the_first_still_finishes()
     {
         using Engine engine = TestEngine.Create();
         var ads = (LocalAdsService)engine.Ads;
@@ -122,7 +122,7 @@ public class LocalAdsServiceTests
     }
 
     [Fact]
-    public void TheOverlaySurvivesLoadsAndListenersThatFailOrAreGoneDoNotStopTheOthers()
+    public void The_overlay_survives_loads_and_listeners_that_fail_or_are_gone_do_not_stop_the_others()
     {
         using Engine engine = TestEngine.Create();
         var ads = (LocalAdsService)engine.Ads;

@@ -25,7 +25,7 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void PressHoldRelease_GivesDownOnceHeldThroughoutUpOnce()
+    public void Press_hold_release_gives_down_once_held_throughout_up_once()
     {
         script.Press(KeyCode.E);
         Assert.Equal((true, true, false), Step(KeyCode.E));
@@ -36,7 +36,7 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void Tap_IsSeenDownOnceThenReleasedOnce()
+    public void Tap_is_seen_down_once_then_released_once()
     {
         script.Tap(KeyCode.Space);
         engine.Frame(1 / 60f);
@@ -50,7 +50,7 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void TapRepeatedEveryFrame_StillShowsEachReleaseBeforeTheNextPress()
+    public void Tap_repeated_every_frame_still_shows_each_release_before_the_next_press()
     {
         var downs = new List<bool>();
         var ups = new List<bool>();
@@ -88,7 +88,7 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void MouseButtonTap_ReachesMouseQueriesAndKeyCodes()
+    public void Mouse_button_tap_reaches_mouse_queries_and_key_codes()
     {
         script.TapButton(1);
         engine.Frame(1 / 60f);
@@ -100,7 +100,7 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void InputReadAtFrameStart_IsWhatComponentsSeeDuringTheFrame()
+    public void Input_read_at_frame_start_is_what_components_see_during_the_frame()
     {
         var go = new GameObject("probe");
         var probe = go.AddComponent<KeyProbe>();
@@ -111,7 +111,7 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void KeyAxis_SmoothsUpAndBackDown_RawJumpsAtOnce()
+    public void Key_axis_smooths_up_and_back_down_raw_jumps_at_once()
     {
         script.Press(KeyCode.D);
         engine.Frame(1 / 60f);
@@ -129,7 +129,7 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void KeyAxis_ReversalSnapsThroughZero()
+    public void Key_axis_reversal_snaps_through_zero()
     {
         script.Press(KeyCode.UpArrow);
         for (int i = 0; i < 30; i++) engine.Frame(1 / 60f);
@@ -142,7 +142,7 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void OpposingKeys_CancelOut()
+    public void Opposing_keys_cancel_out()
     {
         script.Press(KeyCode.A);
         script.Press(KeyCode.D);
@@ -151,7 +151,7 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void Mouse_MotionAndWheelCountForOneFrame_AndMotionLooksOnlyWhileTheCursorIsLocked()
+    public void Mouse_motion_and_wheel_count_for_one_frame_and_motion_looks_only_while_the_cursor_is_locked()
     {
         engine.Input.CursorLocked = true;
         script.MoveMouse(10, 20);
@@ -176,7 +176,7 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void ScriptedAxis_HeldUntilChanged()
+    public void Scripted_axis_held_until_changed()
     {
         script.SetAxis("Mouse X", 5);
         engine.Frame(1 / 60f);
@@ -189,7 +189,7 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void Gamepad_MapsSticksAndSouthButton()
+    public void Gamepad_maps_sticks_and_south_button()
     {
         script.GamepadConnected = true;
         script.LeftStick = new Vector2(0.1f, 0.1f);
@@ -214,7 +214,7 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void StrongestSourceWins_SoAStickAtRestDoesNotMaskKeys()
+    public void Strongest_source_wins_so_a_stick_at_rest_does_not_mask_keys()
     {
         script.GamepadConnected = true;
         script.LeftStick = new Vector2(0.5f, 0);
@@ -226,7 +226,7 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void VirtualKeysAndAxes_FeedTheSameQueries()
+    public void Virtual_keys_and_axes_feed_the_same_queries()
     {
         engine.Input.SetVirtualKey(KeyCode.Space, true);
         engine.Input.SetVirtualAxis("Horizontal", -0.5f);
@@ -241,7 +241,7 @@ public sealed class InputFrameTests : IDisposable
     }
 
     [Fact]
-    public void UnknownNames_ReadNothingAndLogOnce()
+    public void Unknown_names_read_nothing_and_log_once()
     {
         engine.Frame(1 / 60f);
         Assert.Equal(0f, engine.Input.GetAxis("Throttle"));

@@ -24,7 +24,7 @@ public sealed class KeyNamesTests
     [InlineData("delete", KeyCode.Delete, 127)]
     [InlineData("mouse 2", KeyCode.Mouse2, 325)]
     [InlineData("304", KeyCode.LeftShift, 304)]
-    public void Names_MapToTheirCodes(string name, KeyCode expected, int code)
+    public void Names_map_to_their_codes(string name, KeyCode expected, int code)
     {
         Assert.True(KeyNames.TryParse(name, out KeyCode key));
         Assert.Equal(expected, key);
@@ -40,7 +40,7 @@ public sealed class KeyNamesTests
     [InlineData("-5")]
     [InlineData("500")]
     [InlineData("hyper")]
-    public void NonKeys_AreRefused(string? name)
+    public void Non_keys_are_refused(string? name)
     {
         Assert.False(KeyNames.TryParse(name, out KeyCode key));
         Assert.Equal(KeyCode.None, key);

@@ -15,7 +15,7 @@ public sealed class ApplicationTests
     [InlineData("")]
     [InlineData("   ")]
     [InlineData(null)]
-    public void OpenUrl_RefusesAllButAbsoluteWebAddresses(string? url)
+    public void Open_URL_refuses_all_but_absolute_web_addresses(string? url)
     {
         Assert.False(AppServices.TryParseWebUrl(url, out _));
         using var engine = SceneRun.CreateEngine(new EngineOptions(), TestEngine.NewDataFolder());
@@ -30,7 +30,7 @@ public sealed class ApplicationTests
     [InlineData("https://example.org/download?id=1&x=2")]
     [InlineData("HTTP://Example.org")]
     [InlineData(" http://127.0.0.1:8080/raw/abcdefgh ")]
-    public void OpenUrl_PassesWebAddressesToTheOpener(string url)
+    public void Open_URL_passes_web_addresses_to_the_opener(string url)
     {
         using var engine = SceneRun.CreateEngine(new EngineOptions(), TestEngine.NewDataFolder());
         var opened = new List<Uri>();
@@ -41,7 +41,7 @@ public sealed class ApplicationTests
     }
 
     [Fact]
-    public void QuitAndTargetFrameRate_ReachTheEngine()
+    public void Quit_and_target_frame_rate_reach_the_engine()
     {
         using var engine = SceneRun.CreateEngine(new EngineOptions(), TestEngine.NewDataFolder());
         Assert.False(engine.App.QuitRequested);

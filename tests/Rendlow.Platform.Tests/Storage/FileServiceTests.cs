@@ -18,7 +18,7 @@ public sealed class FileServiceTests : IDisposable
     }
 
     [Fact]
-    public void Operations_WorkTogetherUnderTheDataFolder()
+    public void Operations_work_together_under_the_data_folder()
     {
         string maps = engine.Paths.MapsFolder;
         Assert.False(Files.FolderExists(maps));
@@ -45,7 +45,7 @@ public sealed class FileServiceTests : IDisposable
     }
 
     [Fact]
-    public void Failures_ReturnFailureAndLog_NeverThrow()
+    public void Failures_return_failure_and_log_never_throw()
     {
         string missing = folder["missing"];
         string plainFile = folder["plain.txt"];
@@ -80,7 +80,7 @@ public sealed class FileServiceTests : IDisposable
     }
 
     [Fact]
-    public void ReplaceText_SwapsTheWholeFile_SoAReaderOfTheOldOneNeverSeesHalf()
+    public void Replace_text_swaps_the_whole_file_so_a_reader_of_the_old_one_never_sees_half()
     {
         string file = folder["spawn.txt"];
         Assert.True(Files.ReplaceText(file, "old content\n"));
@@ -95,7 +95,7 @@ public sealed class FileServiceTests : IDisposable
     }
 
     [Fact]
-    public void ReplaceText_ThatCannotFinish_KeepsWhatWasThere_AndLeavesNoTemporaryFile()
+    public void Replace_text_that_cannot_finish_keeps_what_was_there_and_leaves_no_temporary_file()
     {
         string taken = folder["taken"];
         Directory.CreateDirectory(Path.Combine(taken, "inside"));

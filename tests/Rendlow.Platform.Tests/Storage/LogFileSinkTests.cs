@@ -6,7 +6,7 @@ namespace Rendlow.Platform.Tests.Storage;
 public sealed class LogFileSinkTests
 {
     [Fact]
-    public void LinesReachTheFile_AndThePreviousRunIsKept()
+    public void Lines_reach_the_file_and_the_previous_run_is_kept()
     {
         using var folder = new TempFolder();
         string logFolder = folder["state/rendlow"];
@@ -29,7 +29,7 @@ public sealed class LogFileSinkTests
     }
 
     [Fact]
-    public void UnopenableFolder_LeavesTheGameRunning()
+    public void Unopenable_folder_leaves_the_game_running()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder["blocker"], "");
@@ -41,7 +41,7 @@ public sealed class LogFileSinkTests
     }
 
     [Fact]
-    public void EveryStartWritesItsLog_WhileTheOneBeforeIsKept()
+    public void Every_start_writes_its_log_while_the_one_before_is_kept()
     {
         using var folder = new TempFolder();
         for (int run = 1; run <= 3; run++)
@@ -56,7 +56,7 @@ public sealed class LogFileSinkTests
     }
 
     [Fact]
-    public void EachLineIsInTheFileAtOnce_SoACrashLosesNone()
+    public void Each_line_is_in_the_file_at_once_so_a_crash_loses_none()
     {
         using var folder = new TempFolder();
         var log = new DevLog();

@@ -15,7 +15,7 @@ public sealed class SettingsStoreTests : IDisposable
     private string SettingsFile => folder[DataPaths.SettingsFileName];
 
     [Fact]
-    public void TypedReads_GiveStoredValueOrTheReadersDefault()
+    public void Typed_reads_give_stored_value_or_the_readers_default()
     {
         using Engine engine = NewEngine();
         Settings.SetInt("Quality", 3);
@@ -46,7 +46,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void HasKeyDeleteKeyDeleteAll()
+    public void Has_key_delete_key_delete_all()
     {
         using Engine engine = NewEngine();
         Settings.SetInt("SavedGame", 1);
@@ -64,7 +64,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity)]
-    public void NonFiniteFloat_IsRefusedAndLogged(float value)
+    public void Non_finite_float_is_refused_and_logged(float value)
     {
         using Engine engine = NewEngine();
         Settings.SetFloat("volume", 0.5f);
@@ -74,7 +74,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_SurviveIntoANewEngine()
+    public void Values_survive_into_a_new_engine()
     {
         using (Engine first = NewEngine())
         {
@@ -92,7 +92,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Changes_AreWrittenAtTheEndOfTheFrame_AndOnlyWhenSomethingChanged()
+    public void Changes_are_written_at_the_end_of_the_frame_and_only_when_something_changed()
     {
         using Engine engine = NewEngine();
         Settings.SetInt("Quality", 2);
@@ -124,7 +124,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void DamagedFile_GivesDefaultsOneLogLineAndIsKept(byte[] content)
+    public void Damaged_file_gives_defaults_one_log_line_and_is_kept(byte[] content)
     {
         File.WriteAllBytes(SettingsFile, content);
         using Engine engine = NewEngine();
@@ -154,7 +154,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PartlyReadableFiles))]
-    public void ReadableEntries_SurviveTheirDamagedNeighbours_AndTheNextSave(string kind, string content, bool damaged)
+    public void Readable_entries_survive_their_damaged_neighbours_and_the_next_save(string kind, string content, bool damaged)
     {
         byte[] bytes = Encoding.UTF8.GetBytes(content);
         File.WriteAllBytes(SettingsFile, bytes);
@@ -181,7 +181,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void CrashBetweenWriteAndRename_LeavesTheOldFileIntact()
+    public void Crash_between_write_and_rename_leaves_the_old_file_intact()
     {
         using (Engine first = NewEngine())
         {
@@ -207,7 +207,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void LeftoverTemporaryFile_DoesNotDisturbReading()
+    public void Leftover_temporary_file_does_not_disturb_reading()
     {
         using (Engine first = NewEngine())
         {
@@ -221,7 +221,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void UnwritableLocation_LogsAndTheFrameGoesOn()
+    public void Unwritable_location_logs_and_the_frame_goes_on()
     {
         Directory.CreateDirectory(SettingsFile);
         using Engine engine = NewEngine();
@@ -235,7 +235,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void DeletedKeysAndAResetStayGoneAfterARestart(bool resetAll)
+    public void Deleted_keys_and_a_reset_stay_gone_after_a_restart(bool resetAll)
     {
         using (Engine first = NewEngine())
         {
@@ -254,7 +254,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void SavingIntoADataFolderThatDoesNotExistYet_CreatesIt()
+    public void Saving_into_a_data_folder_that_does_not_exist_yet_creates_it()
     {
         string root = folder["not/yet/made"];
         using (SceneRun.CreateEngine(new EngineOptions(), root))
@@ -267,7 +267,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void EachDamagedFile_LeavesACopyOfItself()
+    public void Each_damaged_file_leaves_a_copy_of_itself()
     {
         foreach (string damage in new[] { "first damage", "{\"second\": damage" })
         {
@@ -281,7 +281,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void UnreadableFile_GivesDefaultsAndOneLine_AndTheGameSavesOn()
+    public void Unreadable_file_gives_defaults_and_one_line_and_the_game_saves_on()
     {
         // Past what one read can hold; a sparse file costs no disk space.
         using (var huge = new FileStream(SettingsFile, FileMode.Create)) huge.SetLength(3L << 30);
@@ -299,7 +299,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Theory]
     [InlineData("pipe")]
     [InlineData("endless device")]
-    public async Task SettingsFileThatIsNoRegularFile_GivesDefaultsWithoutHanging_AndIsReplacedBySaving(string kind)
+    public async Task Settings_file_that_is_no_regular_file_gives_defaults_without_hanging_and_is_replaced_by_saving(string kind)
     {
         if (kind == "pipe")
         {
@@ -329,7 +329,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void NullKey_ReadsDefaultsAndChangesNothing()
+    public void Null_key_reads_defaults_and_changes_nothing()
     {
         using Engine engine = NewEngine();
         Settings.SetInt("Quality", 2);

@@ -35,7 +35,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void ClickFocuses_TypingAndEditingKeysEdit_ReturnSubmits()
+    public void Click_focuses_typing_and_editing_keys_edit_return_submits()
     {
         Type("ignored");
         ui.Click(200, 120);
@@ -61,7 +61,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void ClickElsewhere_EndsTheEditWithoutSubmitting()
+    public void Click_elsewhere_ends_the_edit_without_submitting()
     {
         field.Text = "abc";
         changes.Clear();
@@ -75,7 +75,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void HeldBackspace_Repeats()
+    public void Held_backspace_repeats()
     {
         field.Text = "abcdefghij";
         field.Focus();
@@ -96,7 +96,7 @@ public sealed class InputFieldTests : IDisposable
     [InlineData(InputContentType.DecimalNumber, "1E2E-3.5", "1E235")]
     [InlineData(InputContentType.IntegerNumber, "1E-5", "15")]
     [InlineData(InputContentType.Standard, "Olá, мир!", "Olá, мир!")]
-    public void ContentType_FiltersTypedCharacters(InputContentType type, string typed, string expected)
+    public void Content_type_filters_typed_characters(InputContentType type, string typed, string expected)
     {
         field.ContentType = type;
         field.Focus();
@@ -105,7 +105,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void CharacterLimit_StopsTypingAndCutsTextSetByCode()
+    public void Character_limit_stops_typing_and_cuts_text_set_by_code()
     {
         field.CharacterLimit = 4;
         field.Focus();
@@ -120,7 +120,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void HidingAFocusedField_EndsTheEdit()
+    public void Hiding_a_focused_field_ends_the_edit()
     {
         field.Focus();
         Type("ab");

@@ -18,14 +18,14 @@ public sealed class LayoutTests : IDisposable
     [InlineData(1f, 1f, -10f, -20f, 100f, 50f, 1170f, 650f)]   // bottom-right corner, moved inwards
     [InlineData(0.5f, 0.5f, 0f, 0f, 200f, 100f, 540f, 310f)]   // centred
     [InlineData(0.5f, 0f, 0f, 40f, 300f, 60f, 490f, 40f)]      // top middle
-    public void FixedSizeElements_SitByAnchorAndPivot(float ax, float ay, float px, float py, float w, float h, float x, float y)
+    public void Fixed_size_elements_sit_by_anchor_and_pivot(float ax, float ay, float px, float py, float w, float h, float x, float y)
     {
         UiRect r = Element().Place(new Vector2(ax, ay), new Vector2(px, py), new Vector2(w, h));
         Assert.Equal(new Rect(x, y, w, h), r.Rect);
     }
 
     [Fact]
-    public void AtFullHd_TheCanvasScalesByOneAndAHalf_AndAnchorsKeepTheirCorners()
+    public void At_full_HD_the_canvas_scales_by_one_and_a_half_and_anchors_keep_their_corners()
     {
         UiScreen.Of(ui.Engine).Size = new Vector2(1920, 1080);
         UiRect corner = Element().Place(Vector2.One, new Vector2(-10, -10), new Vector2(100, 50));
@@ -38,7 +38,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void AWiderWindow_WidensTheCanvas_InsteadOfSquashingIt()
+    public void A_wider_window_widens_the_canvas_instead_of_squashing_it()
     {
         UiScreen.Of(ui.Engine).Size = new Vector2(2560, 720);
         float k = ui.Canvas.ScaleFactor;
@@ -49,7 +49,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void Children_LayOutInTheirParent_AndScaleWithIt()
+    public void Children_lay_out_in_their_parent_and_scale_with_it()
     {
         UiRect parent = Element().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 200));
         UiRect child = Element(parent.Transform).Stretch(10, 10, 10, 10);
@@ -66,7 +66,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void PlainObjectsInBetween_PassTheirParentsRectangleThrough()
+    public void Plain_objects_in_between_pass_their_parents_rectangle_through()
     {
         UiRect parent = Element().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 200));
         var group = new GameObject("Group", parent.Transform);

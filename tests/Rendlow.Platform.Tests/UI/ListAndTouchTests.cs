@@ -30,7 +30,7 @@ public sealed class ListAndTouchTests : IDisposable
     }
 
     [Fact]
-    public void List_StacksEntriesTopToBottom_SkippingHiddenOnes()
+    public void List_stacks_entries_top_to_bottom_skipping_hidden_ones()
     {
         (ScrollList list, List<Button> entries, _) = MakeList(4);
         Assert.Equal(new Rect(108, 108, 284, 50), entries[0].UiRect.Rect);
@@ -43,7 +43,7 @@ public sealed class ListAndTouchTests : IDisposable
     }
 
     [Fact]
-    public void Wheel_ScrollsWithinTheContent_AndClippedEntriesTakeNoClicks()
+    public void Wheel_scrolls_within_the_content_and_clipped_entries_take_no_clicks()
     {
         (ScrollList list, List<Button> entries, List<int> clicks) = MakeList(6);
         ui.MoveTo(200, 150);
@@ -66,7 +66,7 @@ public sealed class ListAndTouchTests : IDisposable
     }
 
     [Fact]
-    public void DraggingAnEntry_ScrollsTheList_InsteadOfClickingIt()
+    public void Dragging_an_entry_scrolls_the_list_instead_of_clicking_it()
     {
         (ScrollList list, _, List<int> clicks) = MakeList(6);
         ui.MoveTo(200, 250);
@@ -81,7 +81,7 @@ public sealed class ListAndTouchTests : IDisposable
     }
 
     [Fact]
-    public void Joystick_DragFeedsTheAxes_ReleaseReturnsThemToZero()
+    public void Joystick_drag_feeds_the_axes_release_returns_them_to_zero()
     {
         TouchJoystick stick = ui.Add<TouchJoystick>("Stick", 100, 400, 200, 200);
         ui.MoveTo(200, 500);
@@ -106,7 +106,7 @@ public sealed class ListAndTouchTests : IDisposable
     }
 
     [Fact]
-    public void TouchButton_HoldsItsKeyWhilePressed_AndLetsGoWhenHidden()
+    public void Touch_button_holds_its_key_while_pressed_and_lets_go_when_hidden()
     {
         TouchButton jump = ui.Add<TouchButton>("Jump", 1000, 500, 100, 100);
         ui.MoveTo(1050, 550);

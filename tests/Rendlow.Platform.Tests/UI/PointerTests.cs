@@ -11,7 +11,7 @@ public sealed class PointerTests : IDisposable
     public void Dispose() => ui.Dispose();
 
     [Fact]
-    public void ClickOnButton_FiresOnClickOnce_AlsoThroughItsLabel()
+    public void Click_on_button_fires_on_click_once_also_through_its_label()
     {
         Button button = ui.Add<Button>("Play", 100, 100, 200, 60);
         Label label = ui.Add<Label>("Text", 10, 10, 100, 30, button.Transform);
@@ -28,7 +28,7 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
-    public void PressThenReleaseElsewhere_IsNoClick_AndHoverFollowsThePointer()
+    public void Press_then_release_elsewhere_is_no_click_and_hover_follows_the_pointer()
     {
         Button button = ui.Add<Button>("Play", 100, 100, 200, 60);
         int clicks = 0;
@@ -47,7 +47,7 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
-    public void PanelOnTop_StopsTheClick_HiddenOrHigherCanvasDecides()
+    public void Panel_on_top_stops_the_click_hidden_or_higher_canvas_decides()
     {
         Button button = ui.Add<Button>("Under", 100, 100, 200, 60);
         int clicks = 0;
@@ -72,7 +72,7 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
-    public void NonInteractableButton_BlocksButDoesNotClick()
+    public void Non_interactable_button_blocks_but_does_not_click()
     {
         Button under = ui.Add<Button>("Under", 100, 100, 200, 60);
         Button over = ui.Add<Button>("Over", 100, 100, 200, 60);
@@ -87,7 +87,7 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
-    public void ClicksFollowTheWindowScale()
+    public void Clicks_follow_the_window_scale()
     {
         UiScreen.Of(ui.Engine).Size = new Vector2(1920, 1080);
         Button button = ui.Add<Button>("Play", 100, 100, 200, 60);
@@ -103,7 +103,7 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
-    public void LockedCursor_ReachesNoElement()
+    public void Locked_cursor_reaches_no_element()
     {
         Button button = ui.Add<Button>("Centre", 540, 310, 200, 100);
         int clicks = 0;
@@ -117,7 +117,7 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
-    public void ACanvasKeptAcrossALoad_StillTakesClicks()
+    public void A_canvas_kept_across_a_load_still_takes_clicks()
     {
         Button button = ui.Add<Button>("Kept", 100, 100, 200, 60);
         int clicks = 0;

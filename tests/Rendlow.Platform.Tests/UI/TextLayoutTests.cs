@@ -5,7 +5,7 @@ namespace Rendlow.Platform.Tests.UI;
 public sealed class TextLayoutTests
 {
     [Fact]
-    public void Lines_BreakBetweenWords_AtLineBreaks_AndInsideOverlongWords()
+    public void Lines_break_between_words_at_line_breaks_and_inside_overlong_words()
     {
         // At size 10 a lower-case "o" is 6.1 wide, a space 3.2, and glyphs stand 0.2 apart.
         Assert.Equal(["oooo oooo", "oo"], UiText.Lines("oooo oooo oo", 10, 60, wrap: true));
@@ -15,7 +15,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void Widths_CoverLatin1AndCyrillic()
+    public void Widths_cover_Latin1_and_Cyrillic()
     {
         Assert.Equal(UiText.ApproximateWidth("A", 20), UiText.ApproximateWidth("Ä", 20));
         Assert.True(UiText.ApproximateWidth("Ж", 20) > UiText.ApproximateWidth("и", 20));
@@ -23,7 +23,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void BestFit_ShrinksUntilTheTextFits()
+    public void Best_fit_shrinks_until_the_text_fits()
     {
         var box = new Rect(0, 0, 100, 30);
         float size = UiText.FitSize("a long line that has to wrap", 40, 8, box, wrap: true);

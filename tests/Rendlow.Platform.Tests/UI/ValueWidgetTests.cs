@@ -19,7 +19,7 @@ public sealed class ValueWidgetTests : IDisposable
     [InlineData(0f, 10f, true, 2.5f, 2f)]      // halves round to even
     [InlineData(0.5f, 2.5f, true, 0.6f, 1f)]   // rounding stays inside the range
     [InlineData(0f, 1f, false, float.NaN, 0f)] // not a number is ignored
-    public void Slider_KeepsItsValueInRange(float min, float max, bool whole, float given, float expected)
+    public void Slider_keeps_its_value_in_range(float min, float max, bool whole, float given, float expected)
     {
         Slider s = ui.Add<Slider>("S", 0, 0, 200, 30);
         s.MaxValue = max;
@@ -31,7 +31,7 @@ public sealed class ValueWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Slider_NotifiesOncePerChange_NotWhenSetWithoutNotify_AndFollowsItsRange()
+    public void Slider_notifies_once_per_change_not_when_set_without_notify_and_follows_its_range()
     {
         Slider s = ui.Add<Slider>("S", 0, 0, 200, 30);
         s.MaxValue = 10;
@@ -48,7 +48,7 @@ public sealed class ValueWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Slider_DrivesItsFillImage()
+    public void Slider_drives_its_fill_image()
     {
         Slider health = ui.Add<Slider>("Health", 0, 0, 200, 30);
         UiImage fill = ui.Add<UiImage>("Fill", 0, 0, 200, 30);
@@ -61,7 +61,7 @@ public sealed class ValueWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Slider_DraggedByThePointer_FollowsAlongItsTrack()
+    public void Slider_dragged_by_the_pointer_follows_along_its_track()
     {
         Slider s = ui.Add<Slider>("S", 100, 100, 400, 40);
         s.ShowHandle = false;
@@ -81,7 +81,7 @@ public sealed class ValueWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Dropdown_ClampsItsIndexIntoTheOptions_AndNotifiesRealChanges()
+    public void Dropdown_clamps_its_index_into_the_options_and_notifies_real_changes()
     {
         Dropdown d = ui.Add<Dropdown>("D", 0, 0, 200, 40);
         var seen = new List<int>();
@@ -107,7 +107,7 @@ public sealed class ValueWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Dropdown_OpensOnClick_PicksTheClickedOption_AndAClickOutsideOnlyCloses()
+    public void Dropdown_opens_on_click_picks_the_clicked_option_and_a_click_outside_only_closes()
     {
         Dropdown d = ui.Add<Dropdown>("D", 100, 100, 200, 40);
         d.AddOptions(["Low", "Medium", "High"]);
@@ -134,7 +134,7 @@ public sealed class ValueWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Toggle_NotifiesOncePerChange_AndAGroupKeepsOneOn()
+    public void Toggle_notifies_once_per_change_and_a_group_keeps_one_on()
     {
         Toggle a = ui.Add<Toggle>("A", 0, 0, 30, 30);
         Toggle b = ui.Add<Toggle>("B", 100, 0, 30, 30);

@@ -21,7 +21,7 @@ public class CarAudioTests
     [Theory]
     [InlineData(EngineAudioOptions.FourChannel)]
     [InlineData(EngineAudioOptions.Simple)]
-    public void TheEnginePitchAndMixFollowTheRevsAndThrottle(EngineAudioOptions style)
+    public void The_engine_pitch_and_mix_follow_the_revs_and_throttle(EngineAudioOptions style)
     {
         using var run = new CarRun();
         CarAudio audio = run.Audio;
@@ -65,7 +65,7 @@ public class CarAudioTests
     }
 
     [Fact]
-    public void TheEngineSoundStopsOutOfRangeAndStartsAgainWithItsStartClip()
+    public void The_engine_sound_stops_out_of_range_and_starts_again_with_its_start_clip()
     {
         using var run = new CarRun();
         run.Frames(5);

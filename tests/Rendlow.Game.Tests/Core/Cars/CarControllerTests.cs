@@ -26,7 +26,7 @@ public class CarControllerTests
     [InlineData(-30f, -1f, "reverse")]
     [InlineData(30f, 1f, "none")]
     [InlineData(4f, 1f, "none")]
-    public void TheFootBrakeBrakesWhenRollingForwardAndReversesOtherwise(float mph, float footbrake, string expected)
+    public void The_foot_brake_brakes_when_rolling_forward_and_reverses_otherwise(float mph, float footbrake, string expected)
     {
         using CarRun run = ParkedWithoutUserControl();
         run.Body.Velocity = run.Root.Transform.Forward * mph * MetresPerSecondPerMph;
@@ -46,7 +46,7 @@ public class CarControllerTests
     }
 
     [Fact]
-    public void FullHandbrakeLocksTheRearWheelsWhateverWasConfigured()
+    public void Full_handbrake_locks_the_rear_wheels_whatever_was_configured()
     {
         using var run = new CarRun();
         run.Drive.m_MaxHandbrakeTorque = 10f; // before the start, which replaces it
@@ -71,7 +71,7 @@ public class CarControllerTests
     [InlineData(0.15f, 0)]
     [InlineData(0.5f, 2)]
     [InlineData(0.95f, 4)]
-    public void GearsFollowTheSpeedOneStepAtATime(float fraction, int gear)
+    public void Gears_follow_the_speed_one_step_at_a_time(float fraction, int gear)
     {
         using CarRun run = ParkedWithoutUserControl();
         run.Body.UseGravity = false;
@@ -89,7 +89,7 @@ public class CarControllerTests
     }
 
     [Fact]
-    public void SpeedIsInMilesPerHourWhileTheCapUsesTheConfiguredUnit()
+    public void Speed_is_in_miles_per_hour_while_the_cap_uses_the_configured_unit()
     {
         using CarRun run = ParkedWithoutUserControl();
         run.Drive.m_SpeedType = SpeedType.KPH;
@@ -101,7 +101,7 @@ public class CarControllerTests
     }
 
     [Fact]
-    public void TheSteerHelperWaitsForAllFourWheelsAndSkipsTurnsOfTenDegreesOrMore()
+    public void The_steer_helper_waits_for_all_four_wheels_and_skips_turns_of_ten_degrees_or_more()
     {
         using CarRun run = ParkedWithoutUserControl();
         run.Drive.m_OldRotation = 0f;
@@ -136,7 +136,7 @@ public class CarControllerTests
     [InlineData(0f, 0f)]
     [InlineData(-40f, 0f)]
     [InlineData(float.NaN, 1f)]
-    public void PerformanceFollowsTheCarsHealth(float health, float share)
+    public void Performance_follows_the_cars_health(float health, float share)
     {
         using CarRun run = ParkedWithoutUserControl();
         float start = run.Drive.startfullpower;
@@ -150,7 +150,7 @@ public class CarControllerTests
     }
 
     [Fact]
-    public void WithoutTractionControlTheTorqueDropsToANewCapAtTheFirstGrippingStep()
+    public void Without_traction_control_the_torque_drops_to_a_new_cap_at_the_first_gripping_step()
     {
         using CarRun run = ParkedWithoutUserControl();
         run.Drive.m_TractionControl = 0f;
@@ -164,7 +164,7 @@ public class CarControllerTests
     }
 
     [Fact]
-    public void APuncturedTyreIsHeavierSofterSmallerAndSlipperyOnce()
+    public void A_punctured_tyre_is_heavier_softer_smaller_and_slippery_once()
     {
         using var run = new CarRun();
         run.Frames(5);

@@ -7,7 +7,7 @@ namespace Rendlow.Game.Tests.Core.Cars;
 public class CarDriveTests
 {
     [Fact]
-    public void TheDriverAcceleratesSteersBrakesAndReversesUpright()
+    public void The_driver_accelerates_steers_brakes_and_reverses_upright()
     {
         using var run = new CarRun();
         run.Frames(5);
@@ -43,7 +43,7 @@ public class CarDriveTests
     }
 
     [Fact]
-    public void AnEmptyCarRollsFreelyAndItsWheelMeshesFollowTheWheels()
+    public void An_empty_car_rolls_freely_and_its_wheel_meshes_follow_the_wheels()
     {
         using var run = new CarRun();
         run.Frames(5);
@@ -64,7 +64,7 @@ public class CarDriveTests
     }
 
     [Fact]
-    public void AParkedCarInTheSandboxStaysWhereItSettled()
+    public void A_parked_car_in_the_sandbox_stays_where_it_settled()
     {
         using var run = new CarRun(sandbox: true);
         run.Seconds(3);
@@ -76,7 +76,7 @@ public class CarDriveTests
     }
 
     [Fact]
-    public void AParkedCarWithItsHandbrakeOnHoldsOnATenDegreeSlope()
+    public void A_parked_car_with_its_handbrake_on_holds_on_a_ten_degree_slope()
     {
         using var run = new CarRun();
         run.Frames(5);
@@ -100,7 +100,7 @@ public class CarDriveTests
     [InlineData(CarDriveType.FrontWheelDrive)]
     [InlineData(CarDriveType.RearWheelDrive)]
     [InlineData(CarDriveType.FourWheelDrive)]
-    public void AfterAReverseNoWheelKeepsTorqueAndTheLeftCarDoesNotDriveItself(CarDriveType drive)
+    public void After_a_reverse_no_wheel_keeps_torque_and_the_left_car_does_not_drive_itself(CarDriveType drive)
     {
         using var run = new CarRun();
         run.Frames(5);

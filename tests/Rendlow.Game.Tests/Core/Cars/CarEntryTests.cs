@@ -38,7 +38,7 @@ public class CarEntryTests
     }
 
     [Fact]
-    public void UsingTheCabinGetsInAndTheUseKeyGetsOutAtTheDriversDoor()
+    public void Using_the_cabin_gets_in_and_the_use_key_gets_out_at_the_drivers_door()
     {
         using var run = new CarRun(sandbox: true);
         run.Frames(5);
@@ -75,7 +75,7 @@ public class CarEntryTests
     [InlineData(false, true, "Driver Exit")]
     [InlineData(true, false, "Passenger Exit")]
     [InlineData(true, true, null)]
-    public void LeavingTakesTheDriversDoorElseThePassengersElseNone(bool driverBlocked, bool passengerBlocked, string? exit)
+    public void Leaving_takes_the_drivers_door_else_the_passengers_else_none(bool driverBlocked, bool passengerBlocked, string? exit)
     {
         using var run = new CarRun();
         run.Frames(5);
@@ -102,7 +102,7 @@ public class CarEntryTests
     }
 
     [Fact]
-    public void LeavingByThePassengersDoorOntoALowCrateStandsThePlayerOnTheCrate()
+    public void Leaving_by_the_passengers_door_onto_a_low_crate_stands_the_player_on_the_crate()
     {
         using var run = new CarRun();
         run.Frames(5);
@@ -125,7 +125,7 @@ public class CarEntryTests
     }
 
     [Fact]
-    public void TheFirstEntryWaitsASecondForTheEngineAndAReEntryDrivesAtOnce()
+    public void The_first_entry_waits_a_second_for_the_engine_and_a_re_entry_drives_at_once()
     {
         using var run = new CarRun();
         run.Frames(5);
@@ -151,7 +151,7 @@ public class CarEntryTests
     }
 
     [Fact]
-    public void AForcedExitUsesThePassengersDoorWhenTheDriversIsBlockedAndShutsTheCarDown()
+    public void A_forced_exit_uses_the_passengers_door_when_the_drivers_is_blocked_and_shuts_the_car_down()
     {
         using var run = new CarRun();
         run.Frames(5);
@@ -181,7 +181,7 @@ public class CarEntryTests
     }
 
     [Fact]
-    public void TheInCarViewStaysWithinItsLimitsAndKeepsItsAnglesAcrossEntries()
+    public void The_in_car_view_stays_within_its_limits_and_keeps_its_angles_across_entries()
     {
         using var run = new CarRun();
         run.Frames(5);
@@ -207,7 +207,7 @@ public class CarEntryTests
     }
 
     [Fact]
-    public void DamageWeakensTheEngineAndBreakingTheCarPutsThePlayerOut()
+    public void Damage_weakens_the_engine_and_breaking_the_car_puts_the_player_out()
     {
         using var run = new CarRun();
         run.Frames(5);
@@ -229,7 +229,7 @@ public class CarEntryTests
     }
 
     [Fact]
-    public void NpcsAfterThePlayerTurnToHisCarWhenHeGetsInAndBackWhenHeGetsOut()
+    public void Npcs_after_the_player_turn_to_his_car_when_he_gets_in_and_back_when_he_gets_out()
     {
         using var run = new CarRun();
         var registry = new GameObject("AiMaster").AddComponent<AiMaster>();
@@ -254,7 +254,7 @@ public class CarEntryTests
     }
 
     [Fact]
-    public void ADestroyedCarWithItsEngineRunningLeavesNoErrors()
+    public void A_destroyed_car_with_its_engine_running_leaves_no_errors()
     {
         using var run = new CarRun();
         run.Frames(5);
