@@ -83,6 +83,13 @@ public sealed class GameSetup : Component
         NoRegisteredInteraction();
     }
 
+    // After every update: neither the look's lock at a click's release nor the game menu's close may
+    // capture the cursor while the death screen waits for its Respawn click.
+    protected override void LateTick()
+    {
+        if (Body is { dead: true }) MouseLook.FreeCursor();
+    }
+
     // ----- splash, time -----
 
     public void SetSplash(string header, string content)

@@ -31,6 +31,16 @@ public sealed class HudClickTests : IDisposable
     }
 
     [Fact]
+    public void On_the_death_screen_a_click_beside_Respawn_keeps_the_cursor_free_for_it()
+    {
+        Run("call #Player Player.TakeDamage(150)", "frames 5", "expect static Input.cursorLocked == false");
+        // Above the button, on the shaded world: a locked cursor could no longer reach Respawn.
+        Run("pointer 640 150", "frames 2", "button tap 0", "frames 3", "expect static Input.cursorLocked == false");
+        Run(play.ClickFree("Respawn Button"));
+        Run("expect #Player Player.dead == false", "expect static Input.cursorLocked == true");
+    }
+
+    [Fact]
     public void A_wounded_dolls_drops_pool_on_the_floor_and_Clear_blood_takes_every_one_away()
     {
         Scene scene = play.Engine.ActiveScene;
