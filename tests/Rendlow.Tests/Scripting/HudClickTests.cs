@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Rendlow.Game.Ragdoll;
 using Rendlow.Game.Toolgun;
 using Rendlow.Game.Weapons;
@@ -66,6 +68,19 @@ public sealed class HudClickTests : IDisposable
         Run(Click(first));
         if (second.Length > 0) Run(Click(second));
         Run(expectation);
+    }
+
+    [Theory]
+    [InlineData("Crosshair")]
+    [InlineData("Spread Crosshair/Up")]
+    public void With_the_cursor_freed_a_click_on_a_crosshair_mark_is_a_shot_into_the_world(string mark)
+    {
+        Gun gun = play.Engine.ActiveScene.FindFirst<Gun>()!;
+        int ammo = gun.AmmoLeft;
+        Vector2 at = play.CentreOf(mark);
+        Run("key tap escape", "frames 3", string.Create(CultureInfo.InvariantCulture, $"pointer {at.X} {at.Y}"), "frames 2",
+            "button tap 0", "frames 5");
+        Assert.Equal(ammo - 1, gun.AmmoLeft);
     }
 
     [Fact]

@@ -21,12 +21,16 @@ public sealed class ToolGunRoadTests : IDisposable
 
     public void Dispose() => play.Dispose();
 
-    [Fact]
-    public void A_balloon_clicked_onto_the_character_ahead_ties_to_a_limb_and_floats_above_it_on_a_drawn_string()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // Escape first: the freed pointer rests at the centre, on the crosshair
+    public void A_balloon_clicked_onto_the_character_ahead_ties_to_a_limb_and_floats_above_it_on_a_drawn_string(bool cursorFreed)
     {
         play.Run(play.Click("Balloon Mode Button"));
         // A little below the centre of the view: the chest of the character standing ahead.
-        play.Run("expect static Input.cursorLocked == true", "pointer 640 380", "frames 3", "button tap 0", "frames 3");
+        play.Run("expect static Input.cursorLocked == true", "pointer 640 380", "frames 3");
+        if (cursorFreed) play.Run("key tap escape", "frames 3", "expect static Input.cursorLocked == false");
+        play.Run("button tap 0", "frames 3");
 
         balloon tied = Assert.Single(play.Engine.ActiveScene.FindAll<balloon>());
         Transform limb = tied.attachPoint!.Transform.Parent!;

@@ -34,7 +34,10 @@ internal static class SandboxHud
         // What a driver does without: the crosshair and the tool buttons.
         var onFoot = new GameObject("On Foot", hud);
         onFoot.AddComponent<UiRect>().Stretch();
-        Element(onFoot.Transform, "Crosshair", Middle, Vector2.Zero, new Vector2(6, 6)).AddComponent<UiImage>().Color = new Color(1, 1, 1, 0.8f);
+        // Only a mark: a freed pointer lands on it at the centre, and a click there is the world's.
+        var crosshair = Element(onFoot.Transform, "Crosshair", Middle, Vector2.Zero, new Vector2(6, 6)).AddComponent<UiImage>();
+        crosshair.Color = new Color(1, 1, 1, 0.8f);
+        crosshair.RaycastTarget = false;
         BuildTools(onFoot.Transform, hub, toggleSpawnMenu);
         var shower = canvasObject.AddComponent<OnFootHud>();
         shower.Hub = hub;

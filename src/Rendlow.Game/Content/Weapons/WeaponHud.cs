@@ -40,6 +40,9 @@ internal sealed record WeaponHud(GameObject Crosshair, Label Ammo, GunHud Shower
     {
         var tick = new GameObject(name, ring);
         tick.AddComponent<UiRect>().Place(new Vector2(0.5f), at, size);
-        tick.AddComponent<UiImage>().Color = TickColor;
+        // Marks around the centre, where a freed pointer lands: they take no clicks from the world.
+        var image = tick.AddComponent<UiImage>();
+        image.Color = TickColor;
+        image.RaycastTarget = false;
     }
 }
