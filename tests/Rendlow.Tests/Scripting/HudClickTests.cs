@@ -183,6 +183,19 @@ public sealed class HudClickTests : IDisposable
     }
 
     [Fact]
+    public void A_spawn_menu_left_open_under_the_game_menu_can_still_be_clicked_after_Resume()
+    {
+        Run(Click("Spawn Menu Button"));
+        Run("key tap tab", "frames 3");
+        Run(play.ClickFree("Resume Button"));
+        Run("expect * SpawnMenu.IsOpen == true", "expect static Input.cursorLocked == false");
+        Run(play.ClickFree("Characters Category"));
+        Run(play.ClickFree("Ragdoll Entry"));
+        Run("expect * GameSetup.SpawnObject.Name == \"Ragdoll\"", "expect * SpawnMenu.IsOpen == false",
+            "expect static Input.cursorLocked == true");
+    }
+
+    [Fact]
     public void The_pointer_turns_the_view_only_while_the_cursor_is_locked()
     {
         Transform body = play.Engine.ActiveScene.Find("/PlayerObject/Player")!.Transform;

@@ -56,7 +56,8 @@ public static class InGameMenu
 /// <summary>
 /// While a menu is open whatever turns the view rests, so the view holds still as the mouse moves to a
 /// button: the walking controller on foot, the flight camera in no-clip flight. Both also hold the cursor
-/// lock, which would otherwise take the freed cursor back at once.
+/// lock, which would otherwise take the freed cursor back at once. The cursor stays free while the menu
+/// is open, also when another menu over it closes and locks it: the open one must still take clicks.
 /// </summary>
 internal sealed class MenuPause : Component
 {
@@ -78,4 +79,7 @@ internal sealed class MenuPause : Component
         if (paused.Exists()) paused.Enabled = true;
         paused = null;
     }
+
+    // After every update, so it has the last word over a lock asked for in this frame.
+    protected override void LateTick() => MouseLook.FreeCursor();
 }
