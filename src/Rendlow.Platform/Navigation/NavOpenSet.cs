@@ -99,6 +99,7 @@ internal sealed class NavOpenSet
         return top;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Up(int i, ulong key, int node)
     {
         Entry[] heap = this.heap;
