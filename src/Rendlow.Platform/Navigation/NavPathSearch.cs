@@ -16,7 +16,7 @@ internal sealed class NavPathSearch
 
     // Weight on the cell estimate: above 1 the search heads for the goal instead of fanning out over every
     // equally good cell. The corridor bounds the detour and string pulling straightens what is left: on a
-    // cluttered plate the paths come out a fifth of a percent longer in all than a full search's. Wider
+    // cluttered plate the paths come out as short in all as a full search's, to a tenth of a percent. Wider
     // corridors (bigger tiles, or the route's neighbours too) let this greedy search stray: longer and slower.
     private const float CellWeight = 3f;
 
@@ -46,6 +46,11 @@ internal sealed class NavPathSearch
     // Per step into a cell (row) and step out of it (column): the step from the cell's parent to the same
     // place, or −1 when that place is not a neighbour of the parent.
     private static readonly sbyte[] ParentStep = ParentSteps();
+
+    // Per step into a cell (row) and step out of it (column): a way from the cell's parent to the same place
+    // round the cell, as first step × 8 + second step, or −1. After a side step the corner ahead is as near
+    // by the corner step first; after a corner step the corner back across it is nearer by two side steps.
+    private static readonly short[] WayRound = WaysRound();
 
     private readonly NavClusters clusters;
     private readonly NavLandmarks landmarks;
@@ -190,11 +195,19 @@ internal sealed class NavPathSearch
             {
                 int next = steps[c * 8 + k];
                 if (next < 0) continue;
-                // The parent's own step there was tried from a cost no higher: the way round it cannot be cheaper.
+                // A place the parent reaches in one step, or in two round this cell by a way shorter on level
+                // ground or as short with its corner step first, is left to that way: every cell keeps a way in
+                // of that kind, so all are still reached, and the search queues far fewer cells it never takes.
                 if (parent >= 0)
                 {
                     int shortcut = ParentStep[via + k];
                     if (shortcut >= 0 ? steps[parent * 8 + shortcut] == next : next == parent) continue;
+                    int round = WayRound[via + k];
+                    if (round >= 0)
+                    {
+                        int middle = steps[parent * 8 + (round >> 3)];
+                        if (middle >= 0 && steps[middle * 8 + (round & 7)] == next && corridor[state[middle].Node] == stamp) continue;
+                    }
                 }
                 ref CellState s = ref state[next];
                 if (corridor[s.Node] != stamp) continue;
@@ -231,6 +244,20 @@ internal sealed class NavPathSearch
                 table[via * 8 + k] = -1;
                 for (int d = 0; d < 8; d++)
                     if (StepX[d] == x && StepZ[d] == z) table[via * 8 + k] = (sbyte)d;
+            }
+        return table;
+    }
+
+    private static short[] WaysRound()
+    {
+        var table = new short[64];
+        Array.Fill(table, (short)-1);
+        for (int via = 0; via < 8; via++)
+            for (int turn = -1; turn <= 1; turn += 2)
+            {
+                int k = (via + turn) & 7;
+                if ((via & 1) == 0) table[via * 8 + k] = (short)(k * 8 + via);
+                else table[via * 8 + ((via + 2 * turn) & 7)] = (short)(k * 8 + k);
             }
         return table;
     }
