@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Rendlow.Platform.Navigation;
@@ -49,6 +50,7 @@ internal sealed class NavLandmarks
         (Vector256.Create<float>(distance.AsSpan(goal * PerRegion, 8)), Vector256.Create<float>(distance.AsSpan(goal * PerRegion + 8, 8)));
 
     /// <summary>The largest gap between the node's landmark distances and the goal's: at most the route between them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Estimate(int node, (Vector256<float> Low, Vector256<float> High) goal)
     {
         Vector256<float> low = Vector256.Abs(Vector256.Create<float>(distance.AsSpan(node * PerRegion, 8)) - goal.Low);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Rendlow.Platform.Navigation;
 
 /// <summary>
@@ -8,14 +10,14 @@ namespace Rendlow.Platform.Navigation;
 /// of its own in front of the heap: a search heading for its goal mostly takes next what it queued last,
 /// and that one then never enters the heap. A node's place is trusted only while the heap holds that node
 /// there, so nothing is cleared when a node leaves or the set empties: a search over many cells would
-/// otherwise write far and wide.
+/// otherwise write far and wide. Costs are never negative, so the bits of the two floats, total above
+/// remaining, order as one unsigned number: a comparison is one instruction.
 /// </summary>
 internal sealed class NavOpenSet
 {
     private struct Entry
     {
-        public float Total;
-        public float Remaining;
+        public ulong Key;
         public int Node;
     }
 
@@ -23,7 +25,7 @@ internal sealed class NavOpenSet
     private int[] slot = [];
     private int count;
     private int front = -1;
-    private Entry frontEntry;
+    private ulong frontKey;
 
     public int Count => count + (front >= 0 ? 1 : 0);
 
@@ -40,85 +42,104 @@ internal sealed class NavOpenSet
     }
 
     /// <summary>Queues the node, or lowers its key when it is queued already.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Push(int node, float estimate, float toGoal)
     {
-        var entry = new Entry { Total = estimate, Remaining = toGoal, Node = node };
+        ulong key = KeyOf(estimate, toGoal);
         if (node == front)
         {
-            frontEntry = entry;
+            frontKey = key;
             return;
         }
         int i = slot[node];
-        if (i < count && heap[i].Node == node) Up(i, entry);
-        else Add(entry);
+        if (i < count && heap[i].Node == node) Up(i, key, node);
+        else Add(key, node);
     }
 
     /// <summary>
     /// Queues a node the caller knows is not queued (not reached before in this search): skips looking
     /// up its place, which for a search over many cells is a read far from anything else it touches.
     /// </summary>
-    public void PushNew(int node, float estimate, float toGoal) =>
-        Add(new Entry { Total = estimate, Remaining = toGoal, Node = node });
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void PushNew(int node, float estimate, float toGoal) => Add(KeyOf(estimate, toGoal), node);
 
-    private void Add(in Entry entry)
+    private static ulong KeyOf(float estimate, float toGoal) =>
+        (ulong)BitConverter.SingleToUInt32Bits(estimate) << 32 | BitConverter.SingleToUInt32Bits(toGoal);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Add(ulong key, int node)
     {
-        if (front >= 0 ? Before(entry, frontEntry) : count == 0 || Before(entry, heap[0]))
+        if (front >= 0 ? key < frontKey : count == 0 || key < heap[0].Key)
         {
-            if (front >= 0) Up(count++, frontEntry);
-            front = entry.Node;
-            frontEntry = entry;
+            if (front >= 0) Up(count++, frontKey, front);
+            front = node;
+            frontKey = key;
             return;
         }
-        Up(count++, entry);
+        Up(count++, key, node);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Pop()
     {
-        if (front >= 0 && (count == 0 || !Before(heap[0], frontEntry)))
+        if (front >= 0 && (count == 0 || frontKey <= heap[0].Key))
         {
             int first = front;
             front = -1;
             return first;
         }
+        return PopHeap();
+    }
+
+    private int PopHeap()
+    {
         int top = heap[0].Node;
         count--;
-        if (count > 0) Down(heap[count]);
+        if (count > 0) Down(heap[count].Key, heap[count].Node);
         return top;
     }
 
-    private static bool Before(in Entry a, in Entry b) => a.Total < b.Total || (a.Total == b.Total && a.Remaining < b.Remaining);
-
-    private void Up(int i, Entry entry)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Up(int i, ulong key, int node)
     {
+        Entry[] heap = this.heap;
+        int[] slot = this.slot;
         while (i > 0)
         {
             int p = (i - 1) >> 2;
-            if (!Before(entry, heap[p])) break;
+            if (key >= heap[p].Key) break;
             heap[i] = heap[p];
             slot[heap[i].Node] = i;
             i = p;
         }
-        heap[i] = entry;
-        slot[entry.Node] = i;
+        heap[i] = new Entry { Key = key, Node = node };
+        slot[node] = i;
     }
 
-    /// <summary>Places <paramref name="entry"/> from the root down to where it belongs.</summary>
-    private void Down(Entry entry)
+    /// <summary>Places the entry from the root down to where it belongs.</summary>
+    private void Down(ulong key, int node)
     {
-        int i = 0;
+        Entry[] heap = this.heap;
+        int[] slot = this.slot;
+        int i = 0, n = count;
         while (true)
         {
             int first = 4 * i + 1;
-            if (first >= count) break;
-            int c = first, last = Math.Min(first + 4, count);
+            if (first >= n) break;
+            int c = first, last = Math.Min(first + 4, n);
+            ulong least = heap[first].Key;
             for (int k = first + 1; k < last; k++)
-                if (Before(heap[k], heap[c])) c = k;
-            if (!Before(heap[c], entry)) break;
+            {
+                ulong other = heap[k].Key;
+                c = other < least ? k : c;
+                least = other < least ? other : least;
+            }
+            if (least >= key) break;
             heap[i] = heap[c];
             slot[heap[i].Node] = i;
             i = c;
         }
-        heap[i] = entry;
-        slot[entry.Node] = i;
+        heap[i] = new Entry { Key = key, Node = node };
+        slot[node] = i;
     }
 }

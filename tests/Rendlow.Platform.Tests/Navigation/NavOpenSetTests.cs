@@ -58,4 +58,27 @@ public class NavOpenSetTests
             Assert.Equal(key.Count, set.Count);
         }
     }
+
+    /// <summary>
+    /// The total cost orders first, over any spread of values; between equal totals the node with less of
+    /// the way left comes out first, whether queued new, lowered while queued or waiting in front.
+    /// </summary>
+    [Fact]
+    public void Equal_totals_go_to_the_node_nearer_the_goal_and_totals_come_first()
+    {
+        var set = new NavOpenSet();
+        set.Reset(8);
+        set.PushNew(0, 5, 3);
+        set.PushNew(1, 5, 1);
+        set.PushNew(2, 4, 9);
+        set.PushNew(3, 7, 2);
+        set.PushNew(4, 6, 0);
+        set.PushNew(5, 1e6f, 0);
+        set.PushNew(6, 0, 0);
+        set.Push(3, 5, 2);
+        int[] order = new int[7];
+        for (int i = 0; i < order.Length; i++) order[i] = set.Pop();
+        Assert.Equal([6, 2, 1, 3, 0, 4, 5], order);
+        Assert.Equal(0, set.Count);
+    }
 }
