@@ -30,7 +30,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < triggers.Count; i++)
         {
             Collider t = triggers[i];
-            for (int s = 0; s < t.shapes.Count; s++) FindOverlaps(t, t.shapes[s]);
+            bool stayHeard = (t.Listeners & ReportHooks.TriggerStayBit) != 0;
+            for (int s = 0; s < t.shapes.Count; s++) FindOverlaps(t, t.shapes[s], stayHeard);
         }
         keyScratch.Clear();
         foreach (KeyValuePair<long, TriggerPair> kv in triggerPairs)
@@ -51,7 +52,7 @@ public sealed partial class PhysicsWorld
         freeTriggerPairs.Push(gone);
     }
 
-    private void FindOverlaps(Collider trigger, RigidBodyShape shape)
+    private void FindOverlaps(Collider trigger, RigidBodyShape shape, bool stayHeard)
     {
         candidates.Clear();
         JBoundingBox box = shape.WorldBoundingBox;
@@ -84,7 +85,9 @@ public sealed partial class PhysicsWorld
                 other.triggerPairs++;
                 reports.Add(new Report(ReportKind.TriggerEnter, trigger, other, null));
             }
-            else
+            // A perception volume holds thousands of pairs that nobody hears stay: such a report would
+            // only be sorted and dropped again.
+            else if (stayHeard || (other.Listeners & ReportHooks.TriggerStayBit) != 0)
             {
                 reports.Add(new Report(ReportKind.TriggerStay, pair.Trigger, pair.Other, null));
             }

@@ -24,6 +24,35 @@ public class TriggerTests
         Assert.Empty(volumeLog.Enters);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Stays_reach_the_side_that_listens_for_them_when_the_other_does_not(bool volumeListens)
+    {
+        using var s = new PhysicsScene();
+        GameObject volume = s.StaticBox("Volume", new Vector3(0, 5, 0), new Vector3(4, 2, 4));
+        volume.GetComponent<BoxCollider>()!.IsTrigger = true;
+        Rigidbody ball = s.Ball("Ball", new Vector3(0, 9, 0), 0.25f);
+        GameObject listening = volumeListens ? volume : ball.GameObject, deaf = volumeListens ? ball.GameObject : volume;
+        ReportLog log = listening.AddComponent<ReportLog>();
+        EnterExitLog deafLog = deaf.AddComponent<EnterExitLog>();
+
+        s.Seconds(2);
+
+        string other = volumeListens ? "Ball" : "Volume";
+        Assert.Equal([$"trigger enter {other}", $"trigger stay {other}", $"trigger exit {other}"], log.Folded());
+        Assert.Equal(2, deafLog.Count);
+    }
+
+    private sealed class EnterExitLog : Component
+    {
+        public int Count;
+
+        protected internal override void TriggerEnter(Collider other) => Count++;
+
+        protected internal override void TriggerExit(Collider other) => Count++;
+    }
+
     [Fact]
     public void A_sleeping_body_stays_inside_and_a_removed_collider_leaves_silently()
     {
