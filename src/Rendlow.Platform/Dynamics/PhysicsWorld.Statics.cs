@@ -74,7 +74,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Queues a static collider whose object moved (from any thread that writes poses).</summary>
     internal void StaticMoved(Collider c)
     {
-        if (disposed) return;
+        // A collider is only ever marked queued, under the lock, while poses are written on several
+        // threads: one seen queued is queued. Outside that write only the scene's thread moves objects,
+        // and a lock that was once fought over costs its slow path on every later take.
+        if (disposed || c.moveQueued) return;
+        if (!writingPosesOnThreads)
+        {
+            c.moveQueued = true;
+            movedStatics.Add(c);
+            return;
+        }
         lock (movedLock)
         {
             if (c.moveQueued) return;
