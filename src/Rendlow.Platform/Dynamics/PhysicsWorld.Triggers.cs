@@ -57,6 +57,8 @@ public sealed partial class PhysicsWorld
         candidates.Clear();
         JBoundingBox box = shape.WorldBoundingBox;
         World.DynamicTree.Query(candidates, box);
+        // Volumes without a body only meet colliders that have one.
+        if (trigger.body is not null) volumeWorld?.DynamicTree.Query(candidates, box);
         RigidBody bt = shape.RigidBody;
         for (int i = 0; i < candidates.Count; i++)
         {

@@ -149,6 +149,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
         triggers.Clear();
         World.Dispose();
         queryWorld?.Dispose();
+        volumeWorld?.Dispose();
     }
 
     // ----- constraints for joints -----

@@ -54,6 +54,48 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_trigger_on_a_body_meets_a_volume_without_one_and_is_told_first_when_it_came_first()
+    {
+        using var s = new PhysicsScene();
+        var heard = new List<string>();
+        Rigidbody probe = s.FloatingBox("Probe", new Vector3(10, 0, 0));
+        probe.GetComponent<BoxCollider>()!.IsTrigger = true;
+        probe.GameObject.AddComponent<OrderLog>().Into = heard;
+        GameObject volume = s.StaticBox("Volume", Vector3.Zero, new Vector3(4, 4, 4));
+        volume.GetComponent<BoxCollider>()!.IsTrigger = true;
+        volume.AddComponent<OrderLog>().Into = heard;
+        s.Steps(2);
+        Assert.Empty(heard);
+
+        probe.Transform.Position = Vector3.Zero;
+        s.Steps(2);
+        Assert.Equal(["Probe enters Volume", "Volume enters Probe"], heard);
+    }
+
+    [Fact]
+    public void A_volume_that_stops_being_a_trigger_holds_what_falls_on_it()
+    {
+        using var s = new PhysicsScene();
+        GameObject volume = s.StaticBox("Volume", Vector3.Zero, new Vector3(4, 1, 4));
+        var box = volume.GetComponent<BoxCollider>()!;
+        box.IsTrigger = true;
+        s.Steps(1);
+        box.IsTrigger = false;
+        Rigidbody ball = s.Ball("Ball", new Vector3(0, 2, 0), 0.25f);
+
+        s.Seconds(2);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.6f, 0.9f);
+    }
+
+    private sealed class OrderLog : Component
+    {
+        public List<string> Into = null!;
+
+        protected internal override void TriggerEnter(Collider other) => Into.Add($"{Name} enters {other.Name}");
+    }
+
+    [Fact]
     public void A_sleeping_body_stays_inside_and_a_removed_collider_leaves_silently()
     {
         using var s = new PhysicsScene();
