@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
         else
             WriteGroups(new ParallelBatch(0, groups.Count));
         FrameProfile.Stop(FramePhase.PoseWrite, mark);
+        SearchTriggersInStep();
     }
 
     private void WriteGroups(ParallelBatch batch)

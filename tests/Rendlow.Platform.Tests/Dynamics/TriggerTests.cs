@@ -96,6 +96,38 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Volumes_in_a_scene_big_enough_for_a_threaded_step_see_what_they_cover_and_nothing_else()
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        for (int i = 0; i < PhysicsWorld.MultiThreadBodyCount + 4; i++)
+            s.Box($"Box {i % 10} {i / 10}", new Vector3(i % 10 * 3, 0.5f, i / 10 * 3));
+        var logs = new List<ReportLog>();
+        for (int row = 0; row < 8; row++)
+        {
+            GameObject volume = s.StaticBox($"Volume {row}", new Vector3(100, 0.5f, row * 3), new Vector3(40, 2, 1));
+            volume.GetComponent<BoxCollider>()!.IsTrigger = true;
+            logs.Add(volume.AddComponent<ReportLog>());
+        }
+        s.Seconds(1);
+        Assert.All(logs, log => Assert.Empty(log.Events));
+
+        foreach (ReportLog log in logs) log.Transform.Position = log.Transform.Position with { X = 13.5f };
+        s.Steps(10);
+        for (int row = 0; row < 8; row++)
+        {
+            string[] boxes = [.. Enumerable.Range(0, 10).Select(column => $"Box {column} {row}")];
+            Assert.Equal([.. boxes.Select(b => "trigger enter " + b)], logs[row].Events.Where(e => e.Contains("enter")).Order());
+            Assert.DoesNotContain(logs[row].Events, e => e.Contains("exit"));
+            Assert.Equal(10 * 9, logs[row].Events.Count(e => e.Contains("stay")));
+        }
+
+        foreach (ReportLog log in logs) log.Transform.Position = log.Transform.Position with { X = 100 };
+        s.Steps(1);
+        Assert.All(logs, log => Assert.Equal(10, log.Events.Count(e => e.Contains("exit"))));
+    }
+
+    [Fact]
     public void A_sleeping_body_stays_inside_and_a_removed_collider_leaves_silently()
     {
         using var s = new PhysicsScene();
