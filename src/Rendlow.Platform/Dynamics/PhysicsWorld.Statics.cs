@@ -70,11 +70,20 @@ public sealed partial class PhysicsWorld
             // Each pose setter refits the shapes in the tree: write the turn raw and let the move refit once
             // (a static holder has no inertia to turn with it).
             h.Data.Orientation = r;
-            h.Position = p;
+            if (c.queryOnly) MoveQueryHolder(h, p);
+            else h.Position = p;
             c.syncedPosition = p;
             c.syncedRotation = r;
         }
         moved.Clear();
+    }
+
+    // Such a holder touches nothing and wakes nobody, in a world that never steps: a move only refits its
+    // shapes (the pose setter would also search the tree around each for pairs it never keeps).
+    private void MoveQueryHolder(RigidBody h, Vector3 p)
+    {
+        h.Data.Position = p;
+        for (int i = 0; i < h.Shapes.Count; i++) PairlessTreeRefit.Refit(queryWorld!.DynamicTree, h.Shapes[i]);
     }
 
     /// <summary>Queues a static collider whose object moved (from any thread that writes poses).</summary>
