@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
     private readonly Action<ParallelBatch> writeGroups;
     private bool groupsDirty = true;
     private bool steppingOnThreads;
+    // Static colliders' move queue takes its lock only while this is set (see StaticMoved).
+    private bool writingPosesOnThreads;
     // The hierarchy as the groups were made: a body moved to another place in it is regrouped before the next write.
     private int hierarchySeen = -1;
 
@@ -38,10 +40,21 @@ public sealed partial class PhysicsWorld
         long mark = FrameProfile.Start();
         if (groupsDirty || hierarchySeen != Transform.HierarchyVersion) RebuildGroups();
         if (steppingOnThreads && bodies.Count >= ParallelPoseCount && groups.Count > 1)
-            ParallelFor.ForBatch(0, groups.Count, Math.Min(groups.Count, JitterPool.Instance.ThreadCount), writeGroups, true);
+        {
+            writingPosesOnThreads = true;
+            try
+            {
+                ParallelFor.ForBatch(0, groups.Count, Math.Min(groups.Count, JitterPool.Instance.ThreadCount), writeGroups, true);
+            }
+            finally
+            {
+                writingPosesOnThreads = false;
+            }
+        }
         else
             WriteGroups(new ParallelBatch(0, groups.Count));
         FrameProfile.Stop(FramePhase.PoseWrite, mark);
+        SearchTriggersInStep();
     }
 
     private void WriteGroups(ParallelBatch batch)

@@ -10,22 +10,28 @@ namespace Rendlow.Platform.Dynamics;
 // second world that never steps, so the solver's tree holds neither it nor its pairs and a new or grown
 // one refits only that small tree. Such holders are emptied and kept when their collider goes, for the
 // next one: fresh decals keep coming while older ones drop their colliders. A bounded number is kept, so
-// a wave of dropped colliders does not hold its memory for good.
+// a wave of dropped colliders does not hold its memory for good. A trigger without a body sits in a third
+// world that never steps either: moving one (the perception volume of a walking NPC) refits a tree of a
+// few volumes instead of searching the crowd's tree for pairs the filter only refuses.
 public sealed partial class PhysicsWorld
 {
     private World? queryWorld;
+    private World? volumeWorld;
     private readonly List<Collider> rehomed = [];
     private readonly Stack<RigidBody> spareQueryHolders = new();
     private const int MaxSpareQueryHolders = 512;
 
     private bool AnswersQueriesOnly(Collider c) => !c.IsTrigger && settings.CollidesWithNothing(c.layer);
 
-    private World QueryWorld()
+    private World QueryWorld() => queryWorld ??= PairlessWorld();
+
+    private World VolumeWorld() => volumeWorld ??= PairlessWorld();
+
+    private static World PairlessWorld()
     {
-        if (queryWorld is not null) return queryWorld;
-        queryWorld = CreateJitterWorld();
-        queryWorld.DynamicTree.Filter = static (_, _) => false;
-        return queryWorld;
+        World world = CreateJitterWorld();
+        world.DynamicTree.Filter = static (_, _) => false;
+        return world;
     }
 
     /// <summary>Moves static colliders whose layer now collides with something, or with nothing, to the other world.</summary>
@@ -64,17 +70,35 @@ public sealed partial class PhysicsWorld
             // Each pose setter refits the shapes in the tree: write the turn raw and let the move refit once
             // (a static holder has no inertia to turn with it).
             h.Data.Orientation = r;
-            h.Position = p;
+            if (c.queryOnly) MoveQueryHolder(h, p);
+            else h.Position = p;
             c.syncedPosition = p;
             c.syncedRotation = r;
         }
         moved.Clear();
     }
 
+    // Such a holder touches nothing and wakes nobody, in a world that never steps: a move only refits its
+    // shapes (the pose setter would also search the tree around each for pairs it never keeps).
+    private void MoveQueryHolder(RigidBody h, Vector3 p)
+    {
+        h.Data.Position = p;
+        for (int i = 0; i < h.Shapes.Count; i++) PairlessTreeRefit.Refit(queryWorld!.DynamicTree, h.Shapes[i]);
+    }
+
     /// <summary>Queues a static collider whose object moved (from any thread that writes poses).</summary>
     internal void StaticMoved(Collider c)
     {
-        if (disposed) return;
+        // A collider is only ever marked queued, under the lock, while poses are written on several
+        // threads: one seen queued is queued. Outside that write only the scene's thread moves objects,
+        // and a lock that was once fought over costs its slow path on every later take.
+        if (disposed || c.moveQueued) return;
+        if (!writingPosesOnThreads)
+        {
+            c.moveQueued = true;
+            movedStatics.Add(c);
+            return;
+        }
         lock (movedLock)
         {
             if (c.moveQueued) return;
@@ -86,7 +110,7 @@ public sealed partial class PhysicsWorld
     private void AttachStatic(Collider c)
     {
         c.queryOnly = AnswersQueriesOnly(c);
-        RigidBody h = NewHolder(c.queryOnly);
+        RigidBody h = NewHolder(c);
         h.Tag = c;
         c.holder = h;
         c.settled = false;
@@ -130,10 +154,11 @@ public sealed partial class PhysicsWorld
         AttachStatic(c);
     }
 
-    private RigidBody NewHolder(bool queryOnly)
+    private RigidBody NewHolder(Collider c)
     {
-        if (queryOnly && spareQueryHolders.TryPop(out RigidBody? kept)) return kept;
-        RigidBody h = (queryOnly ? QueryWorld() : World).CreateRigidBody();
+        if (c.queryOnly && spareQueryHolders.TryPop(out RigidBody? kept)) return kept;
+        World home = c.queryOnly ? QueryWorld() : c.IsTrigger ? VolumeWorld() : World;
+        RigidBody h = home.CreateRigidBody();
         h.MotionType = MotionType.Static;
         h.BeginCollide += onBeginCollide;
         h.EndCollide += onEndCollide;
@@ -149,7 +174,8 @@ public sealed partial class PhysicsWorld
         if (disposed) return;
         if (!c.queryOnly)
         {
-            World.Remove(h);
+            // The world it was made in: a collider that stopped being a trigger still has its volume's holder.
+            h.World.Remove(h);
             return;
         }
         if (spareQueryHolders.Count >= MaxSpareQueryHolders)

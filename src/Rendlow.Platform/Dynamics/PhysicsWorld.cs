@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
         onBeginCollide = OnBeginCollide;
         onEndCollide = OnEndCollide;
         writeGroups = WriteGroups;
+        searchTriggers = SearchTriggers;
         World.PostStep += SyncBodiesAfterStep;
         InitQueries();
     }
@@ -111,6 +112,8 @@ public sealed partial class PhysicsWorld : ISceneSystem
         SyncBodiesBeforeStep(fixedDeltaTime);
         FrameProfile.Stop(FramePhase.BodySync, mark);
         mark = FrameProfile.Start();
+        searchedInStep = false;
+        searchTicksInStep = 0;
         try
         {
             RunBeforeStep(fixedDeltaTime);
@@ -123,8 +126,13 @@ public sealed partial class PhysicsWorld : ISceneSystem
         {
             StepFailed(e);
         }
-        FrameProfile.Stop(FramePhase.PhysicsStep, mark);
-        if (anyLost) TakeOutLostBodies();
+        // The triggers searched at the end of a threaded step count as triggers, not as the step.
+        FrameProfile.Stop(FramePhase.PhysicsStep, mark, searchTicksInStep);
+        if (anyLost)
+        {
+            TakeOutLostBodies();
+            searchedInStep = false;
+        }
         mark = FrameProfile.Start();
         CollectContactReports();
         FrameProfile.Stop(FramePhase.Contacts, mark);
@@ -149,6 +157,7 @@ public sealed partial class PhysicsWorld : ISceneSystem
         triggers.Clear();
         World.Dispose();
         queryWorld?.Dispose();
+        volumeWorld?.Dispose();
     }
 
     // ----- constraints for joints -----

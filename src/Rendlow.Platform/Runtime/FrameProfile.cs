@@ -5,7 +5,7 @@ namespace Rendlow.Platform.Runtime;
 /// <summary>The parts of a frame whose time <see cref="FrameProfile"/> sums.</summary>
 public enum FramePhase
 {
-    /// <summary>The physics world's own step, the pose write-back inside it included.</summary>
+    /// <summary>The physics world's own step, the pose write-back inside it included (not the triggers searched at its end).</summary>
     PhysicsStep,
     /// <summary>Writing simulated poses back to the objects (inside <see cref="PhysicsStep"/>).</summary>
     PoseWrite,
@@ -35,9 +35,16 @@ public static class FrameProfile
     /// <summary>A start mark for <see cref="Stop"/>; 0 while off.</summary>
     public static long Start() => Enabled ? Stopwatch.GetTimestamp() : 0;
 
-    public static void Stop(FramePhase phase, long start)
+    /// <summary>Adds the time since <paramref name="start"/> to a phase; returns it in ticks (0 while off).</summary>
+    public static long Stop(FramePhase phase, long start) => Stop(phase, start, 0);
+
+    /// <summary>As <see cref="Stop(FramePhase, long)"/>, leaving out <paramref name="excluded"/> ticks that went to another phase meanwhile.</summary>
+    public static long Stop(FramePhase phase, long start, long excluded)
     {
-        if (start != 0) phaseTicks[(int)phase] += Stopwatch.GetTimestamp() - start;
+        if (start == 0) return 0;
+        long spent = Stopwatch.GetTimestamp() - start - excluded;
+        phaseTicks[(int)phase] += spent;
+        return spent;
     }
 
     /// <summary>Adds the time since <paramref name="start"/> to a phase and to a component type (its hook or routine).</summary>

@@ -34,6 +34,9 @@ public sealed class Scheduler
         return r;
     }
 
+    // A waiting routine's owner is not looked at: deactivating or destroying an object stops its
+    // components' routines at that moment, and walking thousands of owners' parents each frame cost
+    // more than the routines themselves.
     internal void ResumeFrame()
     {
         (List<Routine> now, frameWaiters) = (frameWaiters, frameSpare);
@@ -42,7 +45,6 @@ public sealed class Scheduler
         foreach (Routine r in now)
         {
             if (!r.IsRunning) continue;
-            if (!OwnerAlive(r)) { r.Stop(); continue; }
             if (IsReady(r, clock)) TimedAdvance(r);
             else frameWaiters.Add(r);
         }
@@ -60,13 +62,10 @@ public sealed class Scheduler
         foreach (Routine r in now)
         {
             if (!r.IsRunning) continue;
-            if (!OwnerAlive(r)) { r.Stop(); continue; }
             TimedAdvance(r);
         }
         now.Clear();
     }
-
-    private static bool OwnerAlive(Routine r) => !r.Owner.IsDestroyed && r.Owner.GameObject.ActiveInHierarchy;
 
     private bool IsReady(Routine r, Clock clock)
     {
