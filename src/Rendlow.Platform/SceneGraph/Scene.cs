@@ -184,13 +184,13 @@ public sealed class Scene
                 if (!c.IsDestroyed && (includeInactive || c.isOn)) into.Add((T)(object)c);
     }
 
-    private List<Component>[] ListsOf(Type wanted)
-    {
-        if (assignableCache.TryGetValue(wanted, out List<Component>[]? lists)) return lists;
-        lists = byType.Where(kv => wanted.IsAssignableFrom(kv.Key)).Select(kv => kv.Value).ToArray();
-        assignableCache[wanted] = lists;
-        return lists;
-    }
+    private List<Component>[] ListsOf(Type wanted) =>
+        assignableCache.TryGetValue(wanted, out List<Component>[]? lists) ? lists : assignableCache[wanted] = AssignableTo(wanted);
+
+    // Apart from the cached lookup: the closure over the type is made on entry to the method that holds
+    // the lambda, so sharing one method would cost every find an allocation, hit or miss.
+    private List<Component>[] AssignableTo(Type wanted) =>
+        byType.Where(kv => wanted.IsAssignableFrom(kv.Key)).Select(kv => kv.Value).ToArray();
 
     /// <summary>The first active component of the type, in creation order.</summary>
     public T? FindFirst<T>() where T : class
