@@ -64,14 +64,32 @@ public sealed class Scene
         if (--wakeSuspension > 0) return;
         while (pendingWake.Count > 0)
         {
-            Component[] batch = pendingWake.ToArray();
-            pendingWake.Clear();
+            List<Component> batch = TakeBatch(pendingWake);
             foreach (Component c in batch)
             {
                 c.wakeQueued = false;
                 c.RefreshState();
             }
+            GiveBack(batch);
         }
+    }
+
+    // The batches of wakes and starts run hooks that may queue more (and wake more within them), so
+    // each batch is a list of its own, kept for the next: an object made every frame copies nothing.
+    private readonly Stack<List<Component>> spareBatches = new();
+
+    private List<Component> TakeBatch(List<Component> queue)
+    {
+        if (!spareBatches.TryPop(out List<Component>? batch)) batch = [];
+        batch.AddRange(queue);
+        queue.Clear();
+        return batch;
+    }
+
+    private void GiveBack(List<Component> batch)
+    {
+        batch.Clear();
+        spareBatches.Push(batch);
     }
 
     internal void QueueWake(Component c) => pendingWake.Add(c);
@@ -302,8 +320,7 @@ public sealed class Scene
     internal void RunStarts()
     {
         if (pendingStart.Count == 0) return;
-        Component[] batch = pendingStart.ToArray();
-        pendingStart.Clear();
+        List<Component> batch = TakeBatch(pendingStart);
         foreach (Component c in batch)
         {
             if (c.IsDestroyed || c.started) continue;
@@ -311,6 +328,7 @@ public sealed class Scene
             c.started = true;
             SafeCall(c, static x => x.Begin(), "start");
         }
+        GiveBack(batch);
     }
 
     internal void RunTicks()
