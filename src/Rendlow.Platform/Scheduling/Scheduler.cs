@@ -16,6 +16,9 @@ public sealed class Scheduler
     private List<Routine> fixedWaiters = [];
     private List<Routine> fixedSpare = [];
 
+    private readonly Stack<Routine> spareRoutines = new();
+    private const int MaxSpareRoutines = 1024;
+
     internal Scheduler(Engine engine) => this.engine = engine;
 
     /// <summary>Routines waiting at any moment (for tests and diagnostics).</summary>
@@ -23,15 +26,46 @@ public sealed class Scheduler
 
     internal Routine? Start(Component owner, string? name, IEnumerator body)
     {
-        if (!owner.Exists() || !owner.GameObject.ActiveInHierarchy)
-        {
-            engine.Log.Warning($"Routine '{name ?? body.GetType().Name}' not started: '{owner.GameObject?.Name}' is inactive or destroyed.");
-            return null;
-        }
+        if (!CanStart(owner, name, body)) return null;
         var r = new Routine(owner, name, body);
         (owner.routines ??= []).Add(r);
         Advance(r);
         return r;
+    }
+
+    /// <summary>
+    /// Starts a routine whose handle nobody gets, so nobody can hold on to it: once it ends and no wait
+    /// list holds it, it is kept for the next such start. A wound that starts a chain per hit then costs
+    /// no routine object per hit.
+    /// </summary>
+    internal void Run(Component owner, IEnumerator body)
+    {
+        if (!CanStart(owner, null, body)) return;
+        Routine r;
+        if (spareRoutines.TryPop(out Routine? kept))
+        {
+            kept.Restart(owner, body);
+            r = kept;
+        }
+        else
+        {
+            r = new Routine(owner, null, body) { Reusable = true };
+        }
+        (owner.routines ??= []).Add(r);
+        Advance(r);
+    }
+
+    private bool CanStart(Component owner, string? name, IEnumerator body)
+    {
+        if (owner.Exists() && owner.GameObject.ActiveInHierarchy) return true;
+        engine.Log.Warning($"Routine '{name ?? body.GetType().Name}' not started: '{owner.GameObject?.Name}' is inactive or destroyed.");
+        return false;
+    }
+
+    /// <summary>Takes back a reusable routine that ended, at a moment no wait list holds it.</summary>
+    private void Retire(Routine r)
+    {
+        if (r.Reusable && spareRoutines.Count < MaxSpareRoutines) spareRoutines.Push(r);
     }
 
     internal void ResumeFrame()
@@ -41,8 +75,7 @@ public sealed class Scheduler
         Clock clock = engine.Clock;
         foreach (Routine r in now)
         {
-            if (!r.IsRunning) continue;
-            if (!OwnerAlive(r)) { r.Stop(); continue; }
+            if (!Live(r)) continue;
             if (IsReady(r, clock)) TimedAdvance(r);
             else frameWaiters.Add(r);
         }
@@ -59,11 +92,18 @@ public sealed class Scheduler
         spare = now;
         foreach (Routine r in now)
         {
-            if (!r.IsRunning) continue;
-            if (!OwnerAlive(r)) { r.Stop(); continue; }
-            TimedAdvance(r);
+            if (Live(r)) TimedAdvance(r);
         }
         now.Clear();
+    }
+
+    /// <summary>A routine taken off a wait list goes on when it runs and its owner is alive; else it ends here.</summary>
+    private bool Live(Routine r)
+    {
+        if (r.IsRunning && OwnerAlive(r)) return true;
+        r.Stop();
+        Retire(r);
+        return false;
     }
 
     private static bool OwnerAlive(Routine r) => !r.Owner.IsDestroyed && r.Owner.GameObject.ActiveInHierarchy;
@@ -118,13 +158,20 @@ public sealed class Scheduler
             catch (Exception e)
             {
                 Fail(r, "a step", e);
+                Retire(r);
                 return;
             }
-            if (!r.IsRunning) return;
+            if (!r.IsRunning)
+            {
+                Retire(r);
+                return;
+            }
             if (!moved)
             {
-                if (!r.Pop()) { r.Stop(); return; }
-                continue;
+                if (r.Pop()) continue;
+                r.Stop();
+                Retire(r);
+                return;
             }
             r.readyFrame = clock.FrameCount + 1;
             switch (top.Current)
@@ -176,6 +223,7 @@ public sealed class Scheduler
         {
             engine.Log.Error($"Routine '{RoutineName(r)}' on '{r.Owner.GameObject.Name}' asked to wait {seconds} s; it ends here.");
             r.Stop();
+            Retire(r);
             return;
         }
         if (seconds <= 0)
