@@ -24,6 +24,8 @@ public abstract class Collider : Component, IPoseListener
     internal PhysicsWorld? world;
     internal Rigidbody? body;
     internal RigidBody? holder;
+    // A static collider's one shape, out of every body while the collider is off (see PhysicsWorld.Statics).
+    internal RigidBodyShape? spareShape;
     // The holder sits in the world that only answers queries (see PhysicsWorld.Statics).
     internal bool queryOnly;
     internal int layer;
