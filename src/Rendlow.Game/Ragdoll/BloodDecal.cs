@@ -31,8 +31,8 @@ public sealed class BloodDecal : Component
     public bool destroy;
 
     // The template a pool laid this decal from, and its catcher: with both, the decal goes back to the
-    // pool instead of being destroyed. A drop's catcher is switched off rather than destroyed when the
-    // drop loses it, and on again when the drop is laid anew, so a reused drop makes nothing.
+    // pool instead of being destroyed. A drop's catcher is put away rather than destroyed when the drop
+    // loses it, and switched on again when the drop is laid anew, so a reused drop makes nothing.
     internal Template? madeFrom;
     private BoxCollider? catcher;
     private Life? life;
@@ -152,7 +152,7 @@ public sealed class BloodDecal : Component
 
     private void DropCollider()
     {
-        if (col == catcher && catcher.Exists()) catcher.Enabled = false;
+        if (col == catcher && catcher.Exists()) catcher.PutAway();
         else Destroy(col);
         col = null;
     }

@@ -16,8 +16,9 @@ public sealed class Scene
     private readonly List<Component> lateTickers = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingWake = [];
-    private readonly List<(SceneThing thing, double at)> destroyQueue = [];
-    private readonly List<SceneThing> dueScratch = [];
+    // Each entry destroys its thing, or only switches off a component kept to come back.
+    private readonly List<(SceneThing thing, double at, bool switchOff)> destroyQueue = [];
+    private readonly List<(SceneThing thing, bool switchOff)> dueScratch = [];
     private readonly List<ISceneSystem> systems = [];
     private readonly Dictionary<Type, List<Component>> byType = [];
     private readonly Dictionary<Type, List<Component>[]> assignableCache = [];
@@ -225,7 +226,16 @@ public sealed class Scene
     {
         if (!thing.Exists()) return;
         double at = Engine.Clock.GameTime + (float.IsFinite(delay) && delay > 0 ? delay : 0);
-        destroyQueue.Add((thing, at));
+        destroyQueue.Add((thing, at, false));
+    }
+
+    /// <summary>
+    /// Switches the component off at the end of this frame, in its turn among what is destroyed then:
+    /// for a part put away instead of destroyed, to be switched on again later.
+    /// </summary>
+    internal void SwitchOffAtEndOfFrame(Component c)
+    {
+        if (c.Exists()) destroyQueue.Add((c, Engine.Clock.GameTime, true));
     }
 
     internal void ProcessDestroyQueue()
@@ -236,12 +246,17 @@ public sealed class Scene
         int kept = 0;
         for (int i = 0; i < destroyQueue.Count; i++)
         {
-            (SceneThing thing, double at) e = destroyQueue[i];
+            (SceneThing thing, double at, bool switchOff) e = destroyQueue[i];
             if (e.at > now) destroyQueue[kept++] = e;
-            else dueScratch.Add(e.thing);
+            else dueScratch.Add((e.thing, e.switchOff));
         }
         destroyQueue.RemoveRange(kept, destroyQueue.Count - kept);
-        for (int i = 0; i < dueScratch.Count; i++) DestroyNow(dueScratch[i]);
+        for (int i = 0; i < dueScratch.Count; i++)
+        {
+            (SceneThing thing, bool switchOff) = dueScratch[i];
+            if (!switchOff) DestroyNow(thing);
+            else if (thing is Component c) c.Enabled = false;
+        }
         dueScratch.Clear();
     }
 
