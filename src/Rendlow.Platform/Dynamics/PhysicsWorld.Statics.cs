@@ -10,9 +10,9 @@ namespace Rendlow.Platform.Dynamics;
 // One on a layer that collides with no layer (a blood decal) only answers queries: its holder lives in a
 // second world that never steps, so the solver's tree holds neither it nor its pairs and a new or grown
 // one refits only that small tree. Such holders are emptied and kept when their collider goes, for the
-// next one: fresh decals keep coming while older ones drop their colliders. A collider switched off
-// keeps its one shape, to take up again when it is switched back on (a drop laid anew). A bounded number is kept, so
-// a wave of dropped colliders does not hold its memory for good.
+// next one: fresh decals keep coming while older ones drop their colliders. A bounded number is kept, so
+// a wave of dropped colliders does not hold its memory for good. A collider switched off keeps its one
+// shape, to take up again when it is switched back on (a drop laid anew).
 public sealed partial class PhysicsWorld
 {
     private World? queryWorld;
