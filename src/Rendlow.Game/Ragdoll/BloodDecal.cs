@@ -30,10 +30,14 @@ public sealed class BloodDecal : Component
     public float SplatSizeMax = 1f;
     public bool destroy;
 
-    // The template a pool laid this decal from, and the size of its catcher: set, the decal goes back to
-    // the pool instead of being destroyed, and gets a catcher of that size when it is laid again.
+    // The template a pool laid this decal from, and its catcher: with both, the decal goes back to the
+    // pool instead of being destroyed. A drop's catcher is put away rather than destroyed when the drop
+    // loses it, and switched on again when the drop is laid anew, so a reused drop makes nothing.
     internal Template? madeFrom;
-    private Vector3? catcherSize;
+    private BoxCollider? catcher;
+    private Life? life;
+    // The minute or two an unseen drop stays, drawn anew each time it is laid.
+    private Wait.Timer? stay;
 
     // Decals of one texture draw alike: they share one copy of the template's material per texture
     // instead of each making its own, which every new drop would otherwise allocate. Engines run side
@@ -43,7 +47,7 @@ public sealed class BloodDecal : Component
 
     protected override void Begin()
     {
-        if (col is BoxCollider box) catcherSize = box.Size;
+        catcher = col as BoxCollider;
         look = Decal.SharedMaterial;
         Settle();
     }
@@ -65,7 +69,7 @@ public sealed class BloodDecal : Component
         Transform.LocalScale = new Vector3(size, size, 1f);
         Vector3 euler = Transform.EulerAngles;
         Transform.Rotation = MathX.Euler(euler.X, euler.Y, Rand.Range(0, 360));
-        StartRoutine(Optimize());
+        RunRoutine(life?.Restart() ?? (life = new Life(this)));
     }
 
     /// <summary>A spare decal laid at a new point: a fresh drop or splat, as a new copy would be.</summary>
@@ -74,11 +78,10 @@ public sealed class BloodDecal : Component
         Transform.SetPositionAndRotation(point, rotation);
         hits = 0;
         growing = false;
-        if (!col.Exists() && catcherSize is { } catcher)
+        if (!col.Exists() && catcher.Exists())
         {
-            BoxCollider box = GameObject.AddComponent<BoxCollider>();
-            box.Size = catcher;
-            col = box;
+            catcher.Enabled = true;
+            col = catcher;
         }
         GameObject.SetActive(true);
         Settle();
@@ -98,19 +101,65 @@ public sealed class BloodDecal : Component
         }
     }
 
-    /// <summary>Drops the collider of a decal that did not become a pool, then removes it when unseen.</summary>
-    public IEnumerator Optimize()
+    /// <summary>
+    /// A decal's life once laid: after 10 s one that did not become a pool drops its collider, then, when
+    /// asked to, goes a minute or two later once nobody sees it. Written out rather than as an iterator,
+    /// so a decal laid again and again runs the same one from the start.
+    /// </summary>
+    private sealed class Life(BloodDecal decal) : IEnumerator
     {
-        yield return Wait.Seconds(10f);
-        if (!growing) Destroy(col);
-        if (!destroy || growing) yield break;
-        yield return Wait.Seconds(Rand.Range(60f, 120f));
-        while (Decal.IsVisible)
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public Life Restart()
         {
-            yield return Wait.Seconds(10f);
-            yield return null;
+            step = 0;
+            Current = null;
+            return this;
         }
-        if (madeFrom is not null && catcherSize is not null && Transform.Parent is null)
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    return Next(1, Wait.Seconds(10f));
+                case 1:
+                    if (!decal.growing) decal.DropCollider();
+                    if (!decal.destroy || decal.growing) return false;
+                    return Next(2, (decal.stay ??= new Wait.Timer()).For(Rand.Range(60f, 120f)));
+                case 2:
+                    if (decal.Decal.IsVisible) return Next(3, Wait.Seconds(10f));
+                    decal.GoAway();
+                    return false;
+                case 3:
+                    return Next(2, null);
+                default:
+                    return false;
+            }
+        }
+
+        private bool Next(int next, object? wait)
+        {
+            step = next;
+            Current = wait;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    private void DropCollider()
+    {
+        if (col == catcher && catcher.Exists()) catcher.PutAway();
+        else Destroy(col);
+        col = null;
+    }
+
+    private void GoAway()
+    {
+        if (madeFrom is not null && catcher is not null && Transform.Parent is null)
         {
             GameObject.SetActive(false);
             BloodDecalPool.Of(GameObject.Scene).Keep(this, madeFrom);

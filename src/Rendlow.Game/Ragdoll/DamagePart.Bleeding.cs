@@ -14,27 +14,52 @@ public sealed partial class DamagePart
     private const float MaxDropDistance = 100f;
     private const float MaxDropSpreadDegrees = 5f;
 
+    // Chains that ran out, kept for the next hit: a limb hit again and again starts a chain each time.
+    private readonly Stack<BleedChain> spareChains = new();
+    // Shared by every chain of the limb: each reads its length the moment it yields it.
+    private readonly Wait.Timer bleedWait = new();
+
     /// <summary>Starts one more bleeding chain on this limb, beside any that run.</summary>
-    public void StartBleeding() => StartRoutine(Bleed());
+    public void StartBleeding() => RunRoutine(spareChains.TryPop(out BleedChain? chain) ? chain.Restart() : new BleedChain(this));
 
     /// <summary>
-    /// One bleeding chain: each drop's successor is the next turn of the loop, its wait reckoned from the
-    /// values right after the drop as a fresh start would, so a long bleed makes no garbage per drop.
+    /// One bleeding chain: wait, drip, and again while blood is left and the wound has not closed. Each
+    /// wait is reckoned from the values right after the drop, as a fresh start would, so a long bleed
+    /// makes no garbage per drop; a chain that ends goes back to its limb for the next hit.
     /// </summary>
-    public IEnumerator Bleed()
+    private sealed class BleedChain(DamagePart part) : IEnumerator
     {
-        var wait = new Wait.Timer();
-        EuphoriaCharacter host;
-        do
+        private EuphoriaCharacter? host;
+
+        public object? Current { get; private set; }
+
+        public BleedChain Restart()
         {
-            host = Host;
+            host = null;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (host is not null)
+            {
+                part.Drip(host);
+                if (!(host.BloodML >= 0f && part.bleedDelay <= 10f))
+                {
+                    part.spareChains.Push(this);
+                    return false;
+                }
+            }
+            host = part.Host;
             float fraction = host.BloodML / host.startBlood;
             // With no blood left the wait by the fraction would be infinite or negative: the last drop
             // falls after the spawn delay alone, and the chain then ends on the empty volume.
-            yield return wait.For(fraction > 0f ? bleedDelay / fraction + bleedSpawnDelay : bleedSpawnDelay);
-            Drip(host);
+            Current = part.bleedWait.For(fraction > 0f ? part.bleedDelay / fraction + part.bleedSpawnDelay : part.bleedSpawnDelay);
+            return true;
         }
-        while (host.BloodML >= 0f && bleedDelay <= 10f);
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private void Drip(EuphoriaCharacter host)

@@ -87,20 +87,24 @@ public sealed partial class EuphoriaCharacter : CharacterLook
     /// <summary>Starts one more vital check; on a dead character it would end at once, so none is made.</summary>
     public void StartVitalCheck()
     {
-        if (!dead) StartRoutine(CheckStats());
+        if (!dead) RunRoutine(CheckStats());
     }
 
-    /// <summary>The vital check: every hit starts one more, and each repeats every 10 s until the character is dead.</summary>
+    /// <summary>
+    /// The vital check: every hit starts one more, and each repeats every 10 s until the character is dead,
+    /// as one routine going round rather than one started anew each time, so repeating makes no garbage.
+    /// </summary>
     public IEnumerator CheckStats()
     {
-        if (dead) yield break;
-        if (BloodML <= 3500f && !collapsed) Collapse();
-        if (BloodML <= 2500f) Die();
-        float e = endurance;
-        if (e <= 0f && !collapsed) Collapse();
-        else if (e <= 50f && !collapsed) FakeCollapse();
-        yield return Wait.Seconds(10f);
-        StartRoutine(CheckStats());
+        while (!dead)
+        {
+            if (BloodML <= 3500f && !collapsed) Collapse();
+            if (BloodML <= 2500f) Die();
+            float e = endurance;
+            if (e <= 0f && !collapsed) Collapse();
+            else if (e <= 50f && !collapsed) FakeCollapse();
+            yield return Wait.Seconds(10f);
+        }
     }
 
     /// <summary>Timed death: only the first one of a character runs; it collapses halfway and dies at the end.</summary>

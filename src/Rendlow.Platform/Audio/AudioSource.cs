@@ -101,9 +101,10 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot is null || !IsActiveAndEnabled) return;
-        var voice = new AudioVoice(this, oneShot, true, Clamp(volumeScale, 0f, 10f, 1f), 0);
+        AudioSystem system = AudioSystem.Of(GameObject.Scene);
+        AudioVoice voice = system.OneShot(this, oneShot, Clamp(volumeScale, 0f, 10f, 1f));
         oneShots.Add(voice);
-        AudioSystem.Of(GameObject.Scene).AddVoice(voice);
+        system.AddVoice(voice);
     }
 
     /// <summary>Stops the own clip and every one-shot.</summary>

@@ -20,6 +20,11 @@ public sealed class AudioSystem : ISceneSystem
     // Reused copies to walk while the originals change.
     private readonly List<AudioVoice> advancing = [];
     private readonly List<SceneThing> stale = [];
+    // One-shots that ended, kept for the next: shots, steps and hits make no voice object each time.
+    // Nothing else holds an ended one: its source and this system let go of it, and back ends know
+    // voices by id, which a kept one changes when it sounds again.
+    private readonly Stack<AudioVoice> spareOneShots = new();
+    private const int MaxSpareOneShots = 256;
 
     private AudioSystem(Scene scene) => this.scene = scene;
 
@@ -33,7 +38,23 @@ public sealed class AudioSystem : ISceneSystem
 
     internal void AddVoice(AudioVoice voice) => voices.Add(voice);
 
-    internal void RemoveVoice(AudioVoice voice) => voices.Remove(voice);
+    internal void RemoveVoice(AudioVoice voice)
+    {
+        if (voices.Remove(voice)) Keep(voice);
+    }
+
+    /// <summary>A one-shot voice of the clip, ready to sound: an ended one when there is one.</summary>
+    internal AudioVoice OneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        if (!spareOneShots.TryPop(out AudioVoice? voice)) return new AudioVoice(source, clip, true, volumeScale, 0);
+        voice.Restart(source, clip, volumeScale);
+        return voice;
+    }
+
+    private void Keep(AudioVoice voice)
+    {
+        if (voice.IsOneShot && spareOneShots.Count < MaxSpareOneShots) spareOneShots.Push(voice);
+    }
 
     internal void AddListener(AudioListener listener)
     {
@@ -80,6 +101,7 @@ public sealed class AudioSystem : ISceneSystem
             {
                 voices.Remove(voice);
                 source.VoiceEnded(voice);
+                Keep(voice);
             }
         }
         advancing.Clear();

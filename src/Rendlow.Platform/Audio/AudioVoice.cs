@@ -20,16 +20,30 @@ public sealed class AudioVoice
         Time = startTime;
     }
 
+    /// <summary>An ended one-shot sounding anew: a new voice to back ends, under a new id.</summary>
+    internal void Restart(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        Id = Interlocked.Increment(ref nextId);
+        Source = source;
+        Clip = clip;
+        VolumeScale = volumeScale;
+        Time = 0;
+        SeekCount = 0;
+        Paused = false;
+        Mix = default;
+        Fresh = true;
+    }
+
     /// <summary>Unique for the life of the process; back ends key their playback state by it.</summary>
-    public long Id { get; }
+    public long Id { get; private set; }
 
-    public AudioSource Source { get; }
+    public AudioSource Source { get; private set; }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
     public bool IsOneShot { get; }
 
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
 
     /// <summary>Position in the clip in seconds.</summary>
     public double Time { get; internal set; }

@@ -11,7 +11,9 @@ public readonly record struct AudioEvent(AudioEventKind Kind, string Clip, float
 /// <summary>A back end for tests: plays nothing and records each voice's start and end.</summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<long, AudioVoice> known = [];
+    // Each voice seen, with how it sounded when last seen: an ended one-shot may sound again under a new
+    // id before the next update, and then its end is told as it was last seen.
+    private readonly Dictionary<long, (AudioVoice Voice, AudioEvent Last)> known = [];
 
     public bool IsAvailable => true;
 
@@ -25,13 +27,15 @@ public sealed class RecordingAudioBackend : IAudioBackend
         foreach (AudioVoice v in voices)
         {
             present.Add(v.Id);
-            if (known.TryAdd(v.Id, v))
+            if (!known.ContainsKey(v.Id))
                 Events.Add(Describe(v, v.IsOneShot ? AudioEventKind.OneShot : AudioEventKind.Play, frame));
+            known[v.Id] = (v, Describe(v, AudioEventKind.Stop, frame));
         }
-        foreach (AudioVoice gone in known.Values.Where(v => !present.Contains(v.Id)).ToArray())
+        foreach (long id in known.Keys.Where(id => !present.Contains(id)).ToArray())
         {
-            known.Remove(gone.Id);
-            Events.Add(Describe(gone, AudioEventKind.Stop, frame));
+            (AudioVoice voice, AudioEvent last) = known[id];
+            known.Remove(id);
+            Events.Add(voice.Id == id ? Describe(voice, AudioEventKind.Stop, frame) : last with { Frame = frame });
         }
     }
 

@@ -12,6 +12,9 @@ public sealed class VoiceMixer(int sampleRate = AudioClip.DefaultFrequency)
     private readonly float ramp = 1f - MathF.Exp(-1f / (0.005f * sampleRate));
     private readonly Dictionary<long, Playback> playing = [];
     private readonly List<long> finished = [];
+    // Play heads of voices that went, kept for the next: every shot and step gets one without a new object.
+    private readonly Stack<Playback> spare = new();
+    private const int MaxSpare = 256;
     private readonly Lock gate = new();
 
     public int SampleRate { get; } = sampleRate;
@@ -27,11 +30,15 @@ public sealed class VoiceMixer(int sampleRate = AudioClip.DefaultFrequency)
         lock (gate)
         {
             foreach (Playback p in playing.Values) p.Present = false;
-            foreach (AudioVoice v in voices)
+            // Indexed: enumerating the read-only list would allocate on every sync.
+            for (int i = 0; i < voices.Count; i++)
             {
+                AudioVoice v = voices[i];
                 if (!playing.TryGetValue(v.Id, out Playback? p))
                 {
-                    p = new Playback(v.Clip) { Position = v.Time * v.Clip.Frequency, SeekCount = v.SeekCount };
+                    p = spare.TryPop(out Playback? kept) ? kept.Restart(v.Clip) : new Playback(v.Clip);
+                    p.Position = v.Time * v.Clip.Frequency;
+                    p.SeekCount = v.SeekCount;
                     playing[v.Id] = p;
                 }
                 else if (p.SeekCount != v.SeekCount)
@@ -57,8 +64,16 @@ public sealed class VoiceMixer(int sampleRate = AudioClip.DefaultFrequency)
                 p.TargetLeft = p.TargetRight = 0;
                 if (p.Done) finished.Add(id);
             }
-            foreach (long id in finished) playing.Remove(id);
+            Release();
         }
+    }
+
+    /// <summary>Drops the finished play heads and keeps them for later voices (under the lock).</summary>
+    private void Release()
+    {
+        foreach (long id in finished)
+            if (playing.Remove(id, out Playback? p) && spare.Count < MaxSpare) spare.Push(p);
+        finished.Clear();
     }
 
     /// <summary>Fills <paramref name="output"/> (left, right, left, ...) with the mix, softly limited to full scale.</summary>
@@ -76,18 +91,36 @@ public sealed class VoiceMixer(int sampleRate = AudioClip.DefaultFrequency)
                 if (p.Present) p.Done = true;
                 else finished.Add(id);
             }
-            foreach (long id in finished) playing.Remove(id);
+            Release();
         }
         for (int i = 0; i < output.Length; i++) output[i] = MathF.Tanh(output[i]);
     }
 
     private sealed class Playback(AudioClip clip)
     {
+        private AudioClip clip = clip;
         private float left, right;
         private float g, k;
         private readonly float[] ic1 = new float[2], ic2 = new float[2];
         private bool filtered;
         private bool fresh = true;
+
+        /// <summary>A play head that went, for a new voice of <paramref name="next"/>: as a new one would be.</summary>
+        public Playback Restart(AudioClip next)
+        {
+            clip = next;
+            left = right = g = k = 0;
+            Array.Clear(ic1);
+            Array.Clear(ic2);
+            filtered = false;
+            fresh = true;
+            Position = 0;
+            SeekCount = 0;
+            Present = Loop = Paused = Done = false;
+            Rate = 0;
+            TargetLeft = TargetRight = 0;
+            return this;
+        }
 
         public double Position;
         public int SeekCount;

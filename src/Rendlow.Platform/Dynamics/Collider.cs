@@ -19,11 +19,15 @@ public abstract class Collider : Component, IPoseListener
     private bool isTrigger;
     private PhysicMaterial? material;
 
-    internal readonly int id = Interlocked.Increment(ref nextId);
+    internal int id = Interlocked.Increment(ref nextId);
+    // Put away rather than destroyed: switched on again, it takes a new id, as a new collider would.
+    private bool putAway;
     internal readonly List<RigidBodyShape> shapes = [];
     internal PhysicsWorld? world;
     internal Rigidbody? body;
     internal RigidBody? holder;
+    // A static collider's one shape, out of every body while the collider is off (see PhysicsWorld.Statics).
+    internal RigidBodyShape? spareShape;
     // The holder sits in the world that only answers queries (see PhysicsWorld.Statics).
     internal bool queryOnly;
     internal int layer;
@@ -135,8 +139,23 @@ public abstract class Collider : Component, IPoseListener
         return null;
     }
 
+    /// <summary>
+    /// Switches the collider off at the end of this frame, where destroying it would take it away, and
+    /// keeps it to be switched on again as if it were new (with its shape, when it stood alone).
+    /// </summary>
+    public void PutAway()
+    {
+        putAway = true;
+        GameObject.Scene.SwitchOffAtEndOfFrame(this);
+    }
+
     protected internal sealed override void OnEnabled()
     {
+        if (putAway)
+        {
+            putAway = false;
+            id = Interlocked.Increment(ref nextId);
+        }
         layer = GameObject.Layer;
         PhysicsWorld.Of(GameObject.Scene).Attach(this);
     }

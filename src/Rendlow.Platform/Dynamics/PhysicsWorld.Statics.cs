@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Rendlow.Platform.SceneGraph;
 
@@ -10,9 +11,10 @@ namespace Rendlow.Platform.Dynamics;
 // second world that never steps, so the solver's tree holds neither it nor its pairs and a new or grown
 // one refits only that small tree. Such holders are emptied and kept when their collider goes, for the
 // next one: fresh decals keep coming while older ones drop their colliders. A bounded number is kept, so
-// a wave of dropped colliders does not hold its memory for good. A trigger without a body sits in a third
-// world that never steps either: moving one (the perception volume of a walking NPC) refits a tree of a
-// few volumes instead of searching the crowd's tree for pairs the filter only refuses.
+// a wave of dropped colliders does not hold its memory for good. A collider switched off keeps its one
+// shape, to take up again when it is switched back on (a drop laid anew). A trigger without a body sits in
+// a third world that never steps either: moving one (the perception volume of a walking NPC) refits a tree
+// of a few volumes instead of searching the crowd's tree for pairs the filter only refuses.
 public sealed partial class PhysicsWorld
 {
     private World? queryWorld;
@@ -124,7 +126,10 @@ public sealed partial class PhysicsWorld
         h.Position = c.syncedPosition;
         h.Orientation = c.syncedRotation;
         c.shapes.Clear();
-        if (c.CreateBareShape(c.syncedScale) is { } bare) c.shapes.Add(bare);
+        RigidBodyShape? kept = c.spareShape;
+        c.spareShape = null;
+        if (kept is not null && c.TryResize(kept, c.syncedScale)) c.shapes.Add(kept);
+        else if (c.CreateBareShape(c.syncedScale) is { } bare) c.shapes.Add(bare);
         else c.CreateShapes(c.shapes, Vector3.Zero, Quaternion.Identity, c.syncedScale);
         for (int i = 0; i < c.shapes.Count; i++)
         {
@@ -186,5 +191,7 @@ public sealed partial class PhysicsWorld
         while (h.Shapes.Count > 0) h.RemoveShape(h.Shapes[h.Shapes.Count - 1], MassInertiaUpdateMode.Preserve);
         h.Tag = null;
         spareQueryHolders.Push(h);
+        // Out of every body now: the collider takes it up again, resized, when it comes back.
+        if (c.shapes.Count == 1) c.spareShape = c.shapes[0];
     }
 }

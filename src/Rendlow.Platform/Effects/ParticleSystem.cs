@@ -20,7 +20,9 @@ public sealed partial class ParticleSystem : Component, IRegistered
     private int nextBurst;
     private bool emitting;
     private bool wasAlive;
-    private Random random = new(1);
+    // Seeded anew when the system wakes; one emitting before that draws from a sequence of seed 1, made
+    // then, so a system made and woken (every effect copied into the scene) makes only the one it uses.
+    private Random? random;
 
     public bool PlayOnAwake { get; set; } = true;
 
@@ -165,10 +167,11 @@ public sealed partial class ParticleSystem : Component, IRegistered
     private void Spawn(in Matrix4x4 pose, Quaternion rotation)
     {
         if (count == particles.Length) Array.Resize(ref particles, count * 2);
+        Random random = this.random ??= new Random(1);
         Vector3 localPos, localDir;
         if (Shape == ParticleShape.Sphere)
         {
-            Vector3 d = RandomDirection();
+            Vector3 d = RandomDirection(random);
             localPos = d * ShapeRadius * MathF.Cbrt((float)random.NextDouble());
             localDir = d;
         }
@@ -193,7 +196,7 @@ public sealed partial class ParticleSystem : Component, IRegistered
         };
     }
 
-    private Vector3 RandomDirection()
+    private static Vector3 RandomDirection(Random random)
     {
         float z = (float)random.NextDouble() * 2 - 1, a = (float)random.NextDouble() * MathF.Tau, s = MathF.Sqrt(1 - z * z);
         return new Vector3(MathF.Cos(a) * s, MathF.Sin(a) * s, z);

@@ -93,6 +93,12 @@ public abstract class Component : SceneThing
     /// <summary>Starts a timed routine; it runs at once up to its first wait.</summary>
     public Routine? StartRoutine(IEnumerator body) => Scheduler.Start(this, null, body);
 
+    /// <summary>
+    /// Starts a timed routine that is never stopped or waited for by its handle (it still ends with the
+    /// component): its bookkeeping is reused after it ends, for what starts routines again and again.
+    /// </summary>
+    public void RunRoutine(IEnumerator body) => Scheduler.Run(this, body);
+
     /// <summary>Starts a routine under a name, so that <see cref="StopRoutine(string)"/> can end it.</summary>
     public Routine? StartRoutine(string name, IEnumerator body) => Scheduler.Start(this, name, body);
 

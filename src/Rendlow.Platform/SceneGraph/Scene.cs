@@ -16,8 +16,9 @@ public sealed class Scene
     private readonly List<Component> lateTickers = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingWake = [];
-    private readonly List<(SceneThing thing, double at)> destroyQueue = [];
-    private readonly List<SceneThing> dueScratch = [];
+    // Each entry destroys its thing, or only switches off a component kept to come back.
+    private readonly List<(SceneThing thing, double at, bool switchOff)> destroyQueue = [];
+    private readonly List<(SceneThing thing, bool switchOff)> dueScratch = [];
     private readonly List<ISceneSystem> systems = [];
     private readonly Dictionary<Type, List<Component>> byType = [];
     private readonly Dictionary<Type, List<Component>[]> assignableCache = [];
@@ -64,14 +65,32 @@ public sealed class Scene
         if (--wakeSuspension > 0) return;
         while (pendingWake.Count > 0)
         {
-            Component[] batch = pendingWake.ToArray();
-            pendingWake.Clear();
+            List<Component> batch = TakeBatch(pendingWake);
             foreach (Component c in batch)
             {
                 c.wakeQueued = false;
                 c.RefreshState();
             }
+            GiveBack(batch);
         }
+    }
+
+    // The batches of wakes and starts run hooks that may queue more (and wake more within them), so
+    // each batch is a list of its own, kept for the next: an object made every frame copies nothing.
+    private readonly Stack<List<Component>> spareBatches = new();
+
+    private List<Component> TakeBatch(List<Component> queue)
+    {
+        if (!spareBatches.TryPop(out List<Component>? batch)) batch = [];
+        batch.AddRange(queue);
+        queue.Clear();
+        return batch;
+    }
+
+    private void GiveBack(List<Component> batch)
+    {
+        batch.Clear();
+        spareBatches.Push(batch);
     }
 
     internal void QueueWake(Component c) => pendingWake.Add(c);
@@ -184,13 +203,13 @@ public sealed class Scene
                 if (!c.IsDestroyed && (includeInactive || c.isOn)) into.Add((T)(object)c);
     }
 
-    private List<Component>[] ListsOf(Type wanted)
-    {
-        if (assignableCache.TryGetValue(wanted, out List<Component>[]? lists)) return lists;
-        lists = byType.Where(kv => wanted.IsAssignableFrom(kv.Key)).Select(kv => kv.Value).ToArray();
-        assignableCache[wanted] = lists;
-        return lists;
-    }
+    private List<Component>[] ListsOf(Type wanted) =>
+        assignableCache.TryGetValue(wanted, out List<Component>[]? lists) ? lists : assignableCache[wanted] = AssignableTo(wanted);
+
+    // Apart from the cached lookup: the closure over the type is made on entry to the method that holds
+    // the lambda, so sharing one method would cost every find an allocation, hit or miss.
+    private List<Component>[] AssignableTo(Type wanted) =>
+        byType.Where(kv => wanted.IsAssignableFrom(kv.Key)).Select(kv => kv.Value).ToArray();
 
     /// <summary>The first active component of the type, in creation order.</summary>
     public T? FindFirst<T>() where T : class
@@ -207,7 +226,16 @@ public sealed class Scene
     {
         if (!thing.Exists()) return;
         double at = Engine.Clock.GameTime + (float.IsFinite(delay) && delay > 0 ? delay : 0);
-        destroyQueue.Add((thing, at));
+        destroyQueue.Add((thing, at, false));
+    }
+
+    /// <summary>
+    /// Switches the component off at the end of this frame, in its turn among what is destroyed then:
+    /// for a part put away instead of destroyed, to be switched on again later.
+    /// </summary>
+    internal void SwitchOffAtEndOfFrame(Component c)
+    {
+        if (c.Exists()) destroyQueue.Add((c, Engine.Clock.GameTime, true));
     }
 
     internal void ProcessDestroyQueue()
@@ -218,12 +246,17 @@ public sealed class Scene
         int kept = 0;
         for (int i = 0; i < destroyQueue.Count; i++)
         {
-            (SceneThing thing, double at) e = destroyQueue[i];
+            (SceneThing thing, double at, bool switchOff) e = destroyQueue[i];
             if (e.at > now) destroyQueue[kept++] = e;
-            else dueScratch.Add(e.thing);
+            else dueScratch.Add((e.thing, e.switchOff));
         }
         destroyQueue.RemoveRange(kept, destroyQueue.Count - kept);
-        for (int i = 0; i < dueScratch.Count; i++) DestroyNow(dueScratch[i]);
+        for (int i = 0; i < dueScratch.Count; i++)
+        {
+            (SceneThing thing, bool switchOff) = dueScratch[i];
+            if (!switchOff) DestroyNow(thing);
+            else if (thing is Component c) c.Enabled = false;
+        }
         dueScratch.Clear();
     }
 
@@ -302,8 +335,7 @@ public sealed class Scene
     internal void RunStarts()
     {
         if (pendingStart.Count == 0) return;
-        Component[] batch = pendingStart.ToArray();
-        pendingStart.Clear();
+        List<Component> batch = TakeBatch(pendingStart);
         foreach (Component c in batch)
         {
             if (c.IsDestroyed || c.started) continue;
@@ -311,6 +343,7 @@ public sealed class Scene
             c.started = true;
             SafeCall(c, static x => x.Begin(), "start");
         }
+        GiveBack(batch);
     }
 
     internal void RunTicks()

@@ -23,6 +23,19 @@ public sealed class Routine
         top = body;
     }
 
+    /// <summary>Started without a handle to anyone: the scheduler takes it back once it ends.</summary>
+    internal bool Reusable { get; init; }
+
+    /// <summary>A reusable routine taken back by the scheduler, running a new body for a new owner.</summary>
+    internal void Restart(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        top = body;
+        condition = null;
+        awaited = null;
+        IsRunning = true;
+    }
+
     /// <summary>The body that runs now, or null once the routine is done.</summary>
     internal IEnumerator? Top => top;
 
@@ -40,7 +53,7 @@ public sealed class Routine
         return top is not null;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
     /// <summary>The name it was started by, or null.</summary>
     public string? Name { get; }

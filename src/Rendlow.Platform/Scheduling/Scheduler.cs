@@ -16,6 +16,9 @@ public sealed class Scheduler
     private List<Routine> fixedWaiters = [];
     private List<Routine> fixedSpare = [];
 
+    private readonly Stack<Routine> spareRoutines = new();
+    private const int MaxSpareRoutines = 1024;
+
     internal Scheduler(Engine engine) => this.engine = engine;
 
     /// <summary>Routines waiting at any moment (for tests and diagnostics).</summary>
@@ -23,20 +26,48 @@ public sealed class Scheduler
 
     internal Routine? Start(Component owner, string? name, IEnumerator body)
     {
-        if (!owner.Exists() || !owner.GameObject.ActiveInHierarchy)
-        {
-            engine.Log.Warning($"Routine '{name ?? body.GetType().Name}' not started: '{owner.GameObject?.Name}' is inactive or destroyed.");
-            return null;
-        }
+        if (!CanStart(owner, name, body)) return null;
         var r = new Routine(owner, name, body);
         (owner.routines ??= []).Add(r);
         Advance(r);
         return r;
     }
 
-    // A waiting routine's owner is not looked at: deactivating or destroying an object stops its
-    // components' routines at that moment, and walking thousands of owners' parents each frame cost
-    // more than the routines themselves.
+    /// <summary>
+    /// Starts a routine whose handle nobody gets, so nobody can hold on to it: once it ends and no wait
+    /// list holds it, it is kept for the next such start. A wound that starts a chain per hit then costs
+    /// no routine object per hit.
+    /// </summary>
+    internal void Run(Component owner, IEnumerator body)
+    {
+        if (!CanStart(owner, null, body)) return;
+        Routine r;
+        if (spareRoutines.TryPop(out Routine? kept))
+        {
+            kept.Restart(owner, body);
+            r = kept;
+        }
+        else
+        {
+            r = new Routine(owner, null, body) { Reusable = true };
+        }
+        (owner.routines ??= []).Add(r);
+        Advance(r);
+    }
+
+    private bool CanStart(Component owner, string? name, IEnumerator body)
+    {
+        if (owner.Exists() && owner.GameObject.ActiveInHierarchy) return true;
+        engine.Log.Warning($"Routine '{name ?? body.GetType().Name}' not started: '{owner.GameObject?.Name}' is inactive or destroyed.");
+        return false;
+    }
+
+    /// <summary>Takes back a reusable routine that ended, at a moment no wait list holds it.</summary>
+    private void Retire(Routine r)
+    {
+        if (r.Reusable && spareRoutines.Count < MaxSpareRoutines) spareRoutines.Push(r);
+    }
+
     internal void ResumeFrame()
     {
         (List<Routine> now, frameWaiters) = (frameWaiters, frameSpare);
@@ -44,7 +75,7 @@ public sealed class Scheduler
         Clock clock = engine.Clock;
         foreach (Routine r in now)
         {
-            if (!r.IsRunning) continue;
+            if (!Live(r)) continue;
             if (IsReady(r, clock)) TimedAdvance(r);
             else frameWaiters.Add(r);
         }
@@ -61,10 +92,20 @@ public sealed class Scheduler
         spare = now;
         foreach (Routine r in now)
         {
-            if (!r.IsRunning) continue;
-            TimedAdvance(r);
+            if (Live(r)) TimedAdvance(r);
         }
         now.Clear();
+    }
+
+    /// <summary>A routine taken off a wait list goes on while it runs; one that was stopped ends here.</summary>
+    /// <remarks>Its owner is not looked at: deactivating or destroying an object stops its components'
+    /// routines at that moment, and walking thousands of owners' parents each frame cost more than the
+    /// routines themselves.</remarks>
+    private bool Live(Routine r)
+    {
+        if (r.IsRunning) return true;
+        Retire(r);
+        return false;
     }
 
     private bool IsReady(Routine r, Clock clock)
@@ -117,13 +158,20 @@ public sealed class Scheduler
             catch (Exception e)
             {
                 Fail(r, "a step", e);
+                Retire(r);
                 return;
             }
-            if (!r.IsRunning) return;
+            if (!r.IsRunning)
+            {
+                Retire(r);
+                return;
+            }
             if (!moved)
             {
-                if (!r.Pop()) { r.Stop(); return; }
-                continue;
+                if (r.Pop()) continue;
+                r.Stop();
+                Retire(r);
+                return;
             }
             r.readyFrame = clock.FrameCount + 1;
             switch (top.Current)
@@ -175,6 +223,7 @@ public sealed class Scheduler
         {
             engine.Log.Error($"Routine '{RoutineName(r)}' on '{r.Owner.GameObject.Name}' asked to wait {seconds} s; it ends here.");
             r.Stop();
+            Retire(r);
             return;
         }
         if (seconds <= 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rendlow.Game.Content.Characters;
 using Rendlow.Game.Ragdoll;
 
 namespace Rendlow.Game.Tests.Ragdoll;
@@ -28,6 +29,34 @@ public class BloodGarbageTests
 
         Assert.Equal(decalsBefore + 60, scene.Engine.ActiveScene.FindAll<BloodDecal>().Count);
         Assert.InRange(allocated / 60, 1, MostBytesPerFreshDrop);
+    }
+
+    [Fact]
+    public void Drops_that_went_away_unseen_are_laid_again_for_nothing()
+    {
+        using var scene = new RagdollScene();
+        // As every character the game builds sets it: decals only answer queries.
+        RagdollLayers.KeepDecalsOutOfCollisions();
+        (EuphoriaCharacter c, DamagePart limb) = BleedingTests.Wounded();
+        limb.Transform.Position = new Vector3(-18, 1, -18);
+        limb.TakeDamage(20f, false, false);
+        limb.bloodRegen = 0f;
+        Drip(scene, limb, c, 60);
+        // The wound closes after one more drop; every drop goes unseen and is kept for later.
+        limb.bleedDelay = 11f;
+        scene.Run(150f);
+        Assert.Empty(scene.Engine.ActiveScene.FindAll<BloodDecal>());
+        int kept = scene.Engine.ActiveScene.FindAll<BloodDecal>(includeInactive: true).Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        limb.bleedDelay = 0f;
+        limb.StartBleeding();
+        Drip(scene, limb, c, 40);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(40, scene.Engine.ActiveScene.FindAll<BloodDecal>().Count);
+        Assert.Equal(kept, scene.Engine.ActiveScene.FindAll<BloodDecal>(includeInactive: true).Count);
+        Assert.Equal(0, allocated);
     }
 
     /// <summary>Runs until <paramref name="drops"/> more drops fell, moving the wound on after each so every one lands apart.</summary>

@@ -236,3 +236,43 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(new Vector3(1, 2, 3), backend.Events[0].Position);
     }
 }
+
+[Collection(AllocationCounting.Name)]
+public sealed class OneShotGarbageTests : IDisposable
+{
+    private readonly Engine engine = new(new EngineOptions { Seed = 1, DataDirectory = TestEngine.NewDataFolder() });
+
+    public void Dispose() => engine.Dispose();
+
+    [Fact]
+    public void One_shots_again_and_again_make_nothing_and_each_is_a_voice_of_its_own_to_back_ends()
+    {
+        using var backend = new RecordingAudioBackend();
+        AudioClip tick = new("tick", new float[AudioClip.DefaultFrequency / 20]), tock = new("tock", new float[AudioClip.DefaultFrequency / 20]);
+        var source = new GameObject("speaker").AddComponent<AudioSource>();
+        // Each ends within two frames; the back end looks after the first, so an ended one sounds again
+        // before the back end has seen it end.
+        void Play(int shots, bool look)
+        {
+            for (int i = 0; i < shots; i++)
+            {
+                source.PlayOneShot(i % 2 == 0 ? tick : tock);
+                engine.Frame(0.1f);
+                if (look) backend.Update(engine);
+                engine.Frame(0.1f);
+            }
+        }
+        Play(2, look: false);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(20, look: false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Play(4, look: true);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(
+            [(AudioEventKind.OneShot, "tick"), (AudioEventKind.OneShot, "tock"), (AudioEventKind.Stop, "tick"),
+             (AudioEventKind.OneShot, "tick"), (AudioEventKind.Stop, "tock"), (AudioEventKind.OneShot, "tock"), (AudioEventKind.Stop, "tick")],
+            backend.Events.Select(e => (e.Kind, e.Clip)));
+    }
+}

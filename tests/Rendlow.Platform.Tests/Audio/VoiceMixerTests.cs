@@ -107,3 +107,45 @@ public sealed class VoiceMixerTests : IDisposable
         Assert.True(muffled.Skip(2000).Max(MathF.Abs) < 0.05f);
     }
 }
+
+[Collection(AllocationCounting.Name)]
+public sealed class VoiceMixerGarbageTests : IDisposable
+{
+    private readonly Engine engine = new();
+
+    public void Dispose() => engine.Dispose();
+
+    [Fact]
+    public void One_shot_after_one_shot_plays_from_its_start_on_a_play_head_made_once()
+    {
+        var mixer = new VoiceMixer();
+        AudioSystem system = AudioSystem.Of(engine.ActiveScene);
+        // Loud from its first sample, and over within a frame.
+        AudioClip click = new("click", Enumerable.Repeat(0.5f, AudioClip.DefaultFrequency / 100).ToArray());
+        var source = new GameObject("s").AddComponent<AudioSource>();
+        float[] buffer = new float[2 * AudioClip.DefaultFrequency / 50];
+        float Shot()
+        {
+            source.PlayOneShot(click);
+            engine.Frame(0.02f);
+            mixer.Sync(system.Voices);
+            mixer.Render(buffer);
+            float first = buffer[0];
+            engine.Frame(0.02f);
+            mixer.Sync(system.Voices);
+            mixer.Render(buffer);
+            return first;
+        }
+        float fresh = Shot();
+
+        float again = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) again = Shot();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(fresh > 0.3f, $"the first shot starts at {fresh}");
+        Assert.Equal(fresh, again);
+        Assert.Equal(0, mixer.ActiveCount);
+        Assert.Equal(0, allocated);
+    }
+}

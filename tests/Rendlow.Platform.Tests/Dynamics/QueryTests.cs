@@ -215,6 +215,32 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_put_away_collider_answers_rays_to_the_end_of_its_frame_and_comes_back_as_a_new_one()
+    {
+        using var s = new PhysicsScene();
+        const int inert = 12;
+        for (int layer = 0; layer < 32; layer++) PhysicsApi.IgnoreLayerCollision(inert, layer);
+        // Level tops, so the rays meet them at one distance and list them in the order they were made.
+        BoxCollider kept = s.StaticBox("Kept", new Vector3(0, 1, 0), new Vector3(2, 0.2f, 2), inert).GetComponent<BoxCollider>()!;
+        s.StaticBox("Older", new Vector3(0.5f, 1, 0), new Vector3(2, 0.2f, 2), inert);
+        s.Steps(1);
+        string[] Hits() => [.. PhysicsApi.RaycastAll(new Vector3(0.25f, 5, 0), -Vector3.UnitY, 10).Select(h => h.Collider.Name)];
+        Assert.Equal(["Kept", "Older"], Hits());
+
+        // Like a destroyed one, it goes when its frame ends.
+        kept.PutAway();
+        Assert.Equal(["Kept", "Older"], Hits());
+        s.Steps(1);
+        Assert.Equal(["Older"], Hits());
+        Assert.True(kept.Exists());
+
+        s.StaticBox("Newer", new Vector3(-0.5f, 1, 0), new Vector3(2, 0.2f, 2), inert);
+        kept.Enabled = true;
+        s.Steps(1);
+        Assert.Equal(["Older", "Newer", "Kept"], Hits());
+    }
+
+    [Fact]
     public void A_viewport_ray_gives_points_along_its_unit_direction()
     {
         var ray = new Ray(new Vector3(1, 2, 3), new Vector3(0, 0, 10));
