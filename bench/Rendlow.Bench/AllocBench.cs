@@ -8,7 +8,7 @@ namespace Rendlow.Bench;
 
 /// <summary>
 /// Garbage per frame in the sandbox: <c>alloc [seconds] [--warm S] [--single] [--list]</c> (default 20 s
-/// each, after 30 s of warm-up). First the map at rest, then the player running and turning across it;
+/// each, after 60 s of warm-up). First the map at rest, then the player running and turning across it;
 /// for each, bytes allocated per frame on every thread and on the main one, the frames that allocated
 /// and the collections, with the frame times beside them. The warm-up lets the map's opening (the arena
 /// squads' first fight, a prop burning down) and the first use of each sound pass, so what is measured is
@@ -17,7 +17,7 @@ namespace Rendlow.Bench;
 /// </summary>
 internal static class AllocBench
 {
-    private const float WarmUpSeconds = 30f;
+    private const float WarmUpSeconds = 60f;
 
     public static int Run(string[] args)
     {
