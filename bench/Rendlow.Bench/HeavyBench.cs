@@ -59,6 +59,7 @@ internal static class HeavyBench
         int tossEvery = (int)MathF.Round(TossEvery / FrameTime);
         PhaseFrames? byFrame = phases ? new PhaseFrames(frames) : null;
         FrameProfile.Enabled = phases;
+        long liveBefore = GC.GetTotalMemory(forceFullCollection: true);
         stats.Begin();
         byFrame?.Begin(scene);
         for (int f = 0; f < frames; f++)
@@ -70,11 +71,14 @@ internal static class HeavyBench
         }
         stats.End();
         FrameProfile.Enabled = false;
+        // What the scene keeps (new decals, bleeding chains) is growth, not garbage: tell the two apart.
+        double keptPerFrame = (GC.GetTotalMemory(forceFullCollection: true) - liveBefore) / (double)frames;
 
         PhysicsWorld physics = PhysicsWorld.Of(scene);
         Console.WriteLine($"heavy: {dolls} limp dolls tossed every {TossEvery:F0} s ({(bleed ? "bleeding" : "no blood")}), {scene.FindAll<SmartNPC>().Count} NPCs, " +
             $"{props} props; {seconds:F0} s at 60 frames a second");
         Console.WriteLine($"heavy: {stats.Summary()}");
+        Console.WriteLine($"heavy: of the bytes a frame, {keptPerFrame:F0} are still live at the end and {stats.BytesPerFrame - keptPerFrame:F0} are garbage");
         Console.WriteLine($"heavy: at the end {scene.Objects.Count} objects, {scene.FindAllWithTag(DamagePart.BloodTag).Length} blood decals, " +
             $"{physics.World.RigidBodies.Count} bodies, {physics.World.RigidBodies.Count(b => b.IsActive)} awake");
         if (phases) stats.PrintPhases();
