@@ -47,8 +47,6 @@ public sealed class ExtendedFlycam : Component
         if (Input.GetKey(KeyCode.Q)) position += Transform.Up * climbSpeed * t;
         if (Input.GetKey(KeyCode.E)) position -= Transform.Up * climbSpeed * t;
         Transform.Position = position;
-        // Paused (the splash message), the cursor stays free for its panel, as on foot.
-        if (Time.TimeScale == 0) MouseLook.FreeCursor();
-        else look?.UpdateCursorLock();
+        look?.UpdateCursorLockForOtherView();
     }
 }

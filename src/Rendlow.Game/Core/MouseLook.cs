@@ -91,6 +91,16 @@ public sealed class MouseLook
         }
     }
 
+    /// <summary>
+    /// The lock update for whatever turns the view while the walker rests (flight, a car), so Escape and a
+    /// click into the world work there as on foot; paused (the splash message), the cursor stays free for its panel.
+    /// </summary>
+    public void UpdateCursorLockForOtherView()
+    {
+        if (Time.TimeScale == 0) FreeCursor();
+        else UpdateCursorLock();
+    }
+
     /// <summary>Frees and shows the cursor without changing what the player asked for.</summary>
     internal static void FreeCursor()
     {
