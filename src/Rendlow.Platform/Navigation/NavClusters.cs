@@ -56,25 +56,38 @@ internal sealed class NavClusters
         Centre = [.. centres];
         Region = [.. regions];
 
-        var pairs = new HashSet<long>();
-        for (int c = 0; c < cells.Count; c++)
+        // Each node's neighbours, walking its cells in order and keeping the first sight of each: no set
+        // of pairs to hash, and the edges come out grouped by node.
+        int nodeCount = Centre.Length;
+        var cellStart = new int[nodeCount + 1];
+        for (int c = 0; c < cells.Count; c++) cellStart[NodeOf[c] + 1]++;
+        for (int n = 0; n < nodeCount; n++) cellStart[n + 1] += cellStart[n];
+        var byNode = new int[cells.Count];
+        int[] next = (int[])cellStart.Clone();
+        for (int c = 0; c < cells.Count; c++) byNode[next[NodeOf[c]]++] = c;
+        var seenBy = new int[nodeCount];
+        Array.Fill(seenBy, -1);
+        var edges = new List<int>();
+        EdgeStart = new int[nodeCount + 1];
+        for (int node = 0; node < nodeCount; node++)
         {
-            for (int dir = 0; dir < 4; dir++)
+            EdgeStart[node] = edges.Count;
+            for (int i = cellStart[node]; i < cellStart[node + 1]; i++)
             {
-                int n = cells.Links[c * 4 + dir];
-                if (n < 0) continue;
-                Join(pairs, c, n);
-                // Corner steps join tiles that touch only at a corner, as the cell search may cross them.
-                int corner = cells.Corner(c, dir);
-                if (corner >= 0) Join(pairs, c, corner);
+                int c = byNode[i];
+                for (int dir = 0; dir < 4; dir++)
+                {
+                    int n = cells.Links[c * 4 + dir];
+                    if (n < 0) continue;
+                    Join(edges, seenBy, node, n);
+                    // Corner steps join tiles that touch only at a corner, as the cell search may cross them.
+                    int corner = cells.Corner(c, dir);
+                    if (corner >= 0) Join(edges, seenBy, node, corner);
+                }
             }
         }
-        EdgeStart = new int[Centre.Length + 1];
-        foreach (long p in pairs) EdgeStart[(int)(p >> 32) + 1]++;
-        for (int i = 0; i < Centre.Length; i++) EdgeStart[i + 1] += EdgeStart[i];
-        Edges = new int[pairs.Count];
-        int[] fill = (int[])EdgeStart.Clone();
-        foreach (long p in pairs) Edges[fill[(int)(p >> 32)]++] = (int)p;
+        EdgeStart[nodeCount] = edges.Count;
+        Edges = [.. edges];
         EdgeLength = new float[Edges.Length];
         for (int n = 0; n < Centre.Length; n++)
             for (int e = EdgeStart[n]; e < EdgeStart[n + 1]; e++) EdgeLength[e] = Vector3.Distance(Centre[n], Centre[Edges[e]]);
@@ -82,9 +95,12 @@ internal sealed class NavClusters
 
     public int Count => Centre.Length;
 
-    private void Join(HashSet<long> pairs, int a, int b)
+    private void Join(List<int> edges, int[] seenBy, int node, int cell)
     {
-        if (NodeOf[a] != NodeOf[b]) pairs.Add(((long)NodeOf[a] << 32) | (uint)NodeOf[b]);
+        int other = NodeOf[cell];
+        if (other == node || seenBy[other] == node) return;
+        seenBy[other] = node;
+        edges.Add(other);
     }
 
     private static int TileOf(int column, int width) =>
