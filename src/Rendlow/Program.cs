@@ -17,6 +17,8 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        // The sounds are made on spare cores while the window opens and the menu shows, not in the first map load.
+        SoundLibrary.MakeAllInBackground();
         EngineOptions options = Options(command);
         int? start = command.ScriptFile is null ? SceneChoice.DefaultStartIndex : null;
         if (command.Scene is not null)
