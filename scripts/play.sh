@@ -7,7 +7,7 @@ cd "$(dirname "${BASH_SOURCE[0]}")/.."
 bash scripts/setup.sh
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
-# Published ReadyToRun: the first map load no longer waits for the JIT (about 1.0 s down to 0.45 s).
+# Published ReadyToRun: the first map load does not wait for the JIT.
 out=artifacts/play
 if ! built=$(dotnet publish src/Rendlow -c Release --use-current-runtime --self-contained false \
   -p:PublishReadyToRun=true -o "$out" --verbosity quiet -nologo 2>&1); then
