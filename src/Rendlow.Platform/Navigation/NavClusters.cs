@@ -13,6 +13,9 @@ internal sealed class NavClusters
     public const int TileColumns = 8;
 
     public readonly int[] NodeOf;
+    /// <summary>The cells node by node, each node's in cell order: node n's are from <see cref="CellStart"/>[n] to [n + 1].</summary>
+    public readonly int[] CellsByNode;
+    public readonly int[] CellStart;
     public readonly int[] EdgeStart;
     public readonly int[] Edges;
     /// <summary>Per edge the distance between the two nodes' centres.</summary>
@@ -59,12 +62,12 @@ internal sealed class NavClusters
         // Each node's neighbours, walking its cells in order and keeping the first sight of each: no set
         // of pairs to hash, and the edges come out grouped by node.
         int nodeCount = Centre.Length;
-        var cellStart = new int[nodeCount + 1];
-        for (int c = 0; c < cells.Count; c++) cellStart[NodeOf[c] + 1]++;
-        for (int n = 0; n < nodeCount; n++) cellStart[n + 1] += cellStart[n];
-        var byNode = new int[cells.Count];
-        int[] next = (int[])cellStart.Clone();
-        for (int c = 0; c < cells.Count; c++) byNode[next[NodeOf[c]]++] = c;
+        CellStart = new int[nodeCount + 1];
+        for (int c = 0; c < cells.Count; c++) CellStart[NodeOf[c] + 1]++;
+        for (int n = 0; n < nodeCount; n++) CellStart[n + 1] += CellStart[n];
+        CellsByNode = new int[cells.Count];
+        int[] next = (int[])CellStart.Clone();
+        for (int c = 0; c < cells.Count; c++) CellsByNode[next[NodeOf[c]]++] = c;
         var seenBy = new int[nodeCount];
         Array.Fill(seenBy, -1);
         var edges = new List<int>();
@@ -72,9 +75,9 @@ internal sealed class NavClusters
         for (int node = 0; node < nodeCount; node++)
         {
             EdgeStart[node] = edges.Count;
-            for (int i = cellStart[node]; i < cellStart[node + 1]; i++)
+            for (int i = CellStart[node]; i < CellStart[node + 1]; i++)
             {
-                int c = byNode[i];
+                int c = CellsByNode[i];
                 for (int dir = 0; dir < 4; dir++)
                 {
                     int n = cells.Links[c * 4 + dir];

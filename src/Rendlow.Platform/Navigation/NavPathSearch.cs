@@ -78,12 +78,8 @@ internal sealed class NavPathSearch
         grid = cells.Grid;
         side = grid.CellSize;
         int count = cells.Count;
-        order = new int[count];
+        order = clusters.CellsByNode;
         rank = new int[count];
-        var fill = new int[clusters.Count + 1];
-        for (int c = 0; c < count; c++) fill[clusters.NodeOf[c] + 1]++;
-        for (int n = 0; n < clusters.Count; n++) fill[n + 1] += fill[n];
-        for (int c = 0; c < count; c++) order[fill[clusters.NodeOf[c]]++] = c;
         for (int i = 0; i < count; i++) rank[order[i]] = i;
         steps = new int[count * 8];
         state = new CellState[count];
